@@ -1,0 +1,39 @@
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Engine.Audio;
+
+/// <summary>The world's audio: the device (if any), the master volume and the record of every play.</summary>
+public sealed class AudioSystem
+{
+    private readonly World world;
+    private float masterVolume = 1f;
+
+    internal AudioSystem(World world) => this.world = world;
+
+    public IAudioBackend? Backend { get; set; }
+    public List<SoundRecord> Plays { get; } = [];
+    /// <summary>Whether plays are kept for the state dump (headless runs); off in the window, so nothing grows.</summary>
+    public bool RecordPlays { get; set; } = true;
+
+    /// <summary>The listener's volume, 0..1, applied on top of every source.</summary>
+    public float MasterVolume
+    {
+        get => masterVolume;
+        set
+        {
+            masterVolume = Math.Clamp(value, 0f, 1f);
+            if (Backend is not null)
+            {
+                Backend.MasterVolume = masterVolume;
+            }
+        }
+    }
+
+    internal void Record(AudioSource source, AudioClip clip, SoundKind kind, float volume)
+    {
+        if (RecordPlays)
+        {
+            Plays.Add(new SoundRecord(world.Clock.RealTime, ScenePath.Of(source.SceneObject), clip.Key, kind, volume));
+        }
+    }
+}

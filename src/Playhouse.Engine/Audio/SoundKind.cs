@@ -1,0 +1,8 @@
+namespace Playhouse.Engine.Audio;
+
+public enum SoundKind
+{
+    Once,
+    Start,
+    Stop,
+}

@@ -1,0 +1,55 @@
+using System.Reflection;
+
+namespace Playhouse.Engine.Core;
+
+/// <summary>Which engine hooks a behaviour type overrides, found once per type so the loops skip the rest.</summary>
+[Flags]
+internal enum HookFlags
+{
+    None = 0,
+    Frame = 1,
+    PhysicsStep = 2,
+    Press = 4,
+    Trigger = 8,
+}
+
+internal static class HookTable
+{
+    private static readonly Dictionary<Type, HookFlags> Cache = [];
+
+    public static HookFlags For(Type type)
+    {
+        lock (Cache)
+        {
+            if (Cache.TryGetValue(type, out var f))
+            {
+                return f;
+            }
+            f = HookFlags.None;
+            if (Overrides(type, nameof(Behaviour.OnFrame)))
+            {
+                f |= HookFlags.Frame;
+            }
+            if (Overrides(type, nameof(Behaviour.OnPhysicsStep)))
+            {
+                f |= HookFlags.PhysicsStep;
+            }
+            if (Overrides(type, nameof(Behaviour.OnPressed)) || Overrides(type, nameof(Behaviour.OnHeld)) || Overrides(type, nameof(Behaviour.OnReleased)))
+            {
+                f |= HookFlags.Press;
+            }
+            if (Overrides(type, nameof(Behaviour.OnTriggerEntered)) || Overrides(type, nameof(Behaviour.OnTriggerStaying)) || Overrides(type, nameof(Behaviour.OnTriggerExited)))
+            {
+                f |= HookFlags.Trigger;
+            }
+            Cache[type] = f;
+            return f;
+        }
+    }
+
+    private static bool Overrides(Type type, string name)
+    {
+        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
+    }
+}

@@ -1,0 +1,307 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Engine.Physics;
+
+/// <summary>
+/// The colliders of a world with a uniform-grid broad phase, the queries, and trigger contacts.
+/// Moved colliders are refiled lazily before the next query, so a frame that moves many things pays once.
+/// </summary>
+public sealed class PhysicsWorld
+{
+    /// <summary>Grid cell edge in world units: about the size of a large prop.</summary>
+    public const float CellSize = 2f;
+
+    private readonly List<Collider> colliders = [];
+    private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly List<Collider> dirty = [];
+    private readonly List<Collider> oversized = [];
+    private readonly List<Collider> candidates = [];
+    private readonly Stack<List<Collider>> cellPool = new();
+    private long nextRegistration;
+    private int stamp;
+
+    public int Count => colliders.Count;
+    /// <summary>Forces plain scans instead of the broad phase (for benchmarks and cross-checks).</summary>
+    public bool UseBroadPhase { get; set; } = true;
+
+    internal TriggerContacts Triggers { get; } = new();
+
+    internal void Register(Collider c)
+    {
+        c.RegistrationIndex = nextRegistration++;
+        colliders.Add(c);
+        c.Proxy.Dirty = true;
+        dirty.Add(c);
+    }
+
+    internal void Unregister(Collider c)
+    {
+        if (c.Proxy.Filed)
+        {
+            Unfile(c);
+        }
+        colliders.Remove(c);
+        dirty.Remove(c);
+        c.Proxy.Dirty = false;
+    }
+
+    internal void MarkMoved(SceneObject obj)
+    {
+        foreach (var comp in obj.Components)
+        {
+            if (comp is Collider c && !c.Proxy.Dirty)
+            {
+                c.Proxy.Dirty = true;
+                dirty.Add(c);
+            }
+        }
+    }
+
+    /// <summary>Every collider, in registration order.</summary>
+    public IReadOnlyList<Collider> All => colliders;
+
+    public void OverlapCircle(Vector2 center, float radius, List<Collider> results, int layerMask = -1)
+    {
+        var box = Bounds.FromMinMax(center - new Vector2(radius), center + new Vector2(radius), 0);
+        Gather(box);
+        foreach (var c in candidates)
+        {
+            if (Layered(c, layerMask) && c.TakesPart && c.OverlapsCircle(center, radius))
+            {
+                results.Add(c);
+            }
+        }
+    }
+
+    public void OverlapPoint(Vector2 point, List<Collider> results, int layerMask = -1) => OverlapCircle(point, 0, results, layerMask);
+
+    /// <summary>All colliders overlapping <paramref name="collider"/>, except those of its own object.</summary>
+    public void OverlapCollider(Collider collider, List<Collider> results, int layerMask = -1)
+    {
+        if (!collider.TakesPart)
+        {
+            return;
+        }
+        var shape = collider.Shape();
+        Gather(collider.Bounds);
+        foreach (var c in candidates)
+        {
+            if (c.SceneObject != collider.SceneObject && Layered(c, layerMask) && c.TakesPart)
+            {
+                var other = c.Shape();
+                if (ShapeMath.Overlaps(shape, other))
+                {
+                    results.Add(c);
+                }
+            }
+        }
+    }
+
+    /// <summary>All hits of a ray from <paramref name="origin"/> straight down (or up), by distance, ties in registration order.</summary>
+    public void RaycastVertical(Vector2 origin, bool down, List<RayHit> results, int layerMask = -1, float maxDistance = float.PositiveInfinity)
+    {
+        var far = float.IsInfinity(maxDistance) ? 1e6f : maxDistance;
+        var box = down
+            ? Bounds.FromMinMax(new Vector2(origin.X, origin.Y - far), origin, 0)
+            : Bounds.FromMinMax(origin, new Vector2(origin.X, origin.Y + far), 0);
+        Gather(box);
+        var start = results.Count;
+        foreach (var c in candidates)
+        {
+            if (!Layered(c, layerMask) || !c.TakesPart || !c.VerticalSpan(origin.X, out var lo, out var hi))
+            {
+                continue;
+            }
+            float distance;
+            if (origin.Y >= lo && origin.Y <= hi)
+            {
+                distance = 0;
+            }
+            else if (down && hi < origin.Y)
+            {
+                distance = origin.Y - hi;
+            }
+            else if (!down && lo > origin.Y)
+            {
+                distance = lo - origin.Y;
+            }
+            else
+            {
+                continue;
+            }
+            if (distance <= maxDistance)
+            {
+                results.Add(new RayHit(c, new Vector2(origin.X, down ? origin.Y - distance : origin.Y + distance), distance));
+            }
+        }
+        SortHits(results, start);
+    }
+
+    /// <summary>Refiles moved colliders; called before queries and physics steps.</summary>
+    internal void Flush()
+    {
+        if (dirty.Count == 0)
+        {
+            return;
+        }
+        foreach (var c in dirty)
+        {
+            c.Proxy.Dirty = false;
+            if (c.Proxy.Filed)
+            {
+                Unfile(c);
+            }
+            File(c);
+        }
+        dirty.Clear();
+    }
+
+    private void Gather(Bounds box)
+    {
+        candidates.Clear();
+        if (!UseBroadPhase)
+        {
+            candidates.AddRange(colliders);
+            return;
+        }
+        Flush();
+        stamp++;
+        var min = box.Min;
+        var max = box.Max;
+        var x0 = Cell(min.X);
+        var x1 = Cell(max.X);
+        var y0 = Cell(min.Y);
+        var y1 = Cell(max.Y);
+        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count * 2L)
+        {
+            // A query wider than the filed cells: walking the cells is dearer than the list.
+            foreach (var list in cells.Values)
+            {
+                Collect(list);
+            }
+        }
+        else
+        {
+            for (var x = x0; x <= x1; x++)
+            {
+                for (var y = y0; y <= y1; y++)
+                {
+                    if (cells.TryGetValue(Key(x, y), out var list))
+                    {
+                        Collect(list);
+                    }
+                }
+            }
+        }
+        Collect(oversized);
+        SortByRegistration(candidates);
+    }
+
+    private void Collect(List<Collider> list)
+    {
+        foreach (var c in list)
+        {
+            if (c.Proxy.Stamp != stamp)
+            {
+                c.Proxy.Stamp = stamp;
+                candidates.Add(c);
+            }
+        }
+    }
+
+    private void File(Collider c)
+    {
+        var b = c.ComputeBounds();
+        var p = c.Proxy;
+        p.MinX = Cell(b.Min.X);
+        p.MaxX = Cell(b.Max.X);
+        p.MinY = Cell(b.Min.Y);
+        p.MaxY = Cell(b.Max.Y);
+        p.Filed = true;
+        if ((long)(p.MaxX - p.MinX + 1) * (p.MaxY - p.MinY + 1) > 64)
+        {
+            oversized.Add(c);
+            p.MinX = int.MaxValue;
+            return;
+        }
+        for (var x = p.MinX; x <= p.MaxX; x++)
+        {
+            for (var y = p.MinY; y <= p.MaxY; y++)
+            {
+                var key = Key(x, y);
+                if (!cells.TryGetValue(key, out var list))
+                {
+                    list = cellPool.Count > 0 ? cellPool.Pop() : [];
+                    cells[key] = list;
+                }
+                list.Add(c);
+            }
+        }
+    }
+
+    private void Unfile(Collider c)
+    {
+        var p = c.Proxy;
+        p.Filed = false;
+        if (p.MinX == int.MaxValue)
+        {
+            oversized.Remove(c);
+            return;
+        }
+        for (var x = p.MinX; x <= p.MaxX; x++)
+        {
+            for (var y = p.MinY; y <= p.MaxY; y++)
+            {
+                var key = Key(x, y);
+                if (cells.TryGetValue(key, out var list))
+                {
+                    list.Remove(c);
+                    if (list.Count == 0)
+                    {
+                        cells.Remove(key);
+                        cellPool.Push(list);
+                    }
+                }
+            }
+        }
+    }
+
+    private static bool Layered(Collider c, int mask) => (mask & (1 << c.SceneObject.Layer)) != 0;
+
+    private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
+
+    private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
+
+    private static void SortByRegistration(List<Collider> list)
+    {
+        // Insertion sort: candidate lists are short and mostly in order already; no allocation.
+        for (var i = 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= 0 && list[j].RegistrationIndex > item.RegistrationIndex)
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+
+    private static void SortHits(List<RayHit> list, int start)
+    {
+        for (var i = start + 1; i < list.Count; i++)
+        {
+            var item = list[i];
+            var j = i - 1;
+            while (j >= start && (list[j].Distance > item.Distance
+                || (list[j].Distance == item.Distance && list[j].Collider.RegistrationIndex > item.Collider.RegistrationIndex)))
+            {
+                list[j + 1] = list[j];
+                j--;
+            }
+            list[j + 1] = item;
+        }
+    }
+}

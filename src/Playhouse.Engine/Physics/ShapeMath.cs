@@ -1,0 +1,140 @@
+using System.Numerics;
+
+namespace Playhouse.Engine.Physics;
+
+/// <summary>Exact tests between convex quads and circles.</summary>
+internal static class ShapeMath
+{
+    private const float Tolerance = 1e-5f;
+
+    public static bool QuadContains(in ShapeData q, Vector2 p)
+    {
+        // Inside when on the same side of all four edges (either winding; mirrored boxes flip it).
+        var sign = 0;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = q.Corner(i);
+            var b = q.Corner((i + 1) % 4);
+            var cross = Cross(b - a, p - a);
+            if (MathF.Abs(cross) <= Tolerance * Math.Max(1f, (b - a).Length()))
+            {
+                continue;
+            }
+            var s = Math.Sign(cross);
+            if (sign == 0)
+            {
+                sign = s;
+            }
+            else if (s != sign)
+            {
+                return false;
+            }
+        }
+        return true;
+    }
+
+    public static bool QuadCircle(in ShapeData q, Vector2 c, float r)
+    {
+        if (QuadContains(q, c))
+        {
+            return true;
+        }
+        var r2 = r * r + Tolerance;
+        for (var i = 0; i < 4; i++)
+        {
+            if (DistanceSquaredToSegment(c, q.Corner(i), q.Corner((i + 1) % 4)) <= r2)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    public static bool Overlaps(in ShapeData a, in ShapeData b)
+    {
+        if (a.IsCircle && b.IsCircle)
+        {
+            var sum = a.Radius + b.Radius;
+            return Vector2.DistanceSquared(a.Center, b.Center) <= sum * sum;
+        }
+        if (a.IsCircle)
+        {
+            return QuadCircle(b, a.Center, a.Radius);
+        }
+        if (b.IsCircle)
+        {
+            return QuadCircle(a, b.Center, b.Radius);
+        }
+        return !Separated(a, b) && !Separated(b, a);
+    }
+
+    public static bool QuadVerticalSpan(in ShapeData q, float x, out float minY, out float maxY)
+    {
+        minY = float.MaxValue;
+        maxY = float.MinValue;
+        var found = false;
+        for (var i = 0; i < 4; i++)
+        {
+            var a = q.Corner(i);
+            var b = q.Corner((i + 1) % 4);
+            var lo = Math.Min(a.X, b.X);
+            var hi = Math.Max(a.X, b.X);
+            if (x < lo - Tolerance || x > hi + Tolerance)
+            {
+                continue;
+            }
+            if (MathF.Abs(b.X - a.X) <= Tolerance)
+            {
+                minY = Math.Min(minY, Math.Min(a.Y, b.Y));
+                maxY = Math.Max(maxY, Math.Max(a.Y, b.Y));
+            }
+            else
+            {
+                var t = (x - a.X) / (b.X - a.X);
+                var y = a.Y + (b.Y - a.Y) * Math.Clamp(t, 0, 1);
+                minY = Math.Min(minY, y);
+                maxY = Math.Max(maxY, y);
+            }
+            found = true;
+        }
+        return found;
+    }
+
+    private static bool Separated(in ShapeData a, in ShapeData b)
+    {
+        for (var i = 0; i < 4; i++)
+        {
+            var e = a.Corner((i + 1) % 4) - a.Corner(i);
+            var axis = new Vector2(-e.Y, e.X);
+            Project(a, axis, out var amin, out var amax);
+            Project(b, axis, out var bmin, out var bmax);
+            if (amax < bmin - Tolerance || bmax < amin - Tolerance)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static void Project(in ShapeData q, Vector2 axis, out float min, out float max)
+    {
+        min = float.MaxValue;
+        max = float.MinValue;
+        for (var i = 0; i < 4; i++)
+        {
+            var d = Vector2.Dot(q.Corner(i), axis);
+            min = Math.Min(min, d);
+            max = Math.Max(max, d);
+        }
+    }
+
+    private static float Cross(Vector2 a, Vector2 b) => a.X * b.Y - a.Y * b.X;
+
+    private static float DistanceSquaredToSegment(Vector2 p, Vector2 a, Vector2 b)
+    {
+        var ab = b - a;
+        var len2 = ab.LengthSquared();
+        var t = len2 <= 0 ? 0 : Math.Clamp(Vector2.Dot(p - a, ab) / len2, 0, 1);
+        return Vector2.DistanceSquared(p, a + ab * t);
+    }
+}

@@ -1,0 +1,8 @@
+namespace Playhouse.Engine.Physics;
+
+internal enum TriggerPhase
+{
+    Entered,
+    Staying,
+    Exited,
+}

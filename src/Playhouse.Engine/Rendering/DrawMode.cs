@@ -1,0 +1,7 @@
+namespace Playhouse.Engine.Rendering;
+
+public enum DrawMode
+{
+    Simple,
+    Sliced,
+}

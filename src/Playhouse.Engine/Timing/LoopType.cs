@@ -1,0 +1,7 @@
+namespace Playhouse.Engine.Timing;
+
+public enum LoopType
+{
+    Restart,
+    Yoyo,
+}

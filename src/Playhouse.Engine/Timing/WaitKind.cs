@@ -1,0 +1,9 @@
+namespace Playhouse.Engine.Timing;
+
+public enum WaitKind
+{
+    NextFrame,
+    Seconds,
+    RealSeconds,
+    Until,
+}
