@@ -11,14 +11,37 @@ internal sealed class Lifecycle(World world)
     /// <summary>After a tree was attached: activates it if its parent chain is active.</summary>
     public void ActivateTree(SceneObject root)
     {
-        var parentActive = root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true;
-        ApplyActiveChange(root, parentActive && root.ActiveSelf && !root.IsDestroyed);
+        var changed = Rent();
+        Collect(root, ShouldBeActive(root), changed);
+        Run(changed);
     }
+
+    /// <summary>
+    /// After a scene's trees were attached: every flag of every tree is set before the first hook runs, so a
+    /// hook of the first root can read the bounds of the last.
+    /// </summary>
+    public void ActivateTrees(IReadOnlyList<SceneObject> roots)
+    {
+        var changed = Rent();
+        for (var i = 0; i < roots.Count; i++)
+        {
+            Collect(roots[i], ShouldBeActive(roots[i]), changed);
+        }
+        Run(changed);
+    }
+
+    private static bool ShouldBeActive(SceneObject root) =>
+        (root.Transform.Parent?.SceneObject.ActiveInHierarchy ?? true) && root.ActiveSelf && !root.IsDestroyed;
 
     public void ApplyActiveChange(SceneObject top, bool topActive)
     {
         var changed = Rent();
         Collect(top, topActive, changed);
+        Run(changed);
+    }
+
+    private void Run(List<SceneObject> changed)
+    {
         foreach (var o in changed)
         {
             if (o.ActiveInHierarchy)
@@ -52,9 +75,10 @@ internal sealed class Lifecycle(World world)
         {
             return;
         }
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            var co = c.SceneObject;
+            var co = t.GetChild(i).SceneObject;
             Collect(co, active && co.ActiveSelf && !co.IsDestroyed, changed);
         }
     }
@@ -129,9 +153,10 @@ internal sealed class Lifecycle(World world)
     /// <summary>End of frame for a destroyed tree: OnDisabled where enabled, then OnDestroyed, children first.</summary>
     public void RunDestroyHooks(SceneObject o)
     {
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            RunDestroyHooks(c.SceneObject);
+            RunDestroyHooks(t.GetChild(i).SceneObject);
         }
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)

@@ -36,7 +36,7 @@ public sealed class SceneObject
 
     public Component AddComponent(Component component)
     {
-        if (component.SceneObject is not null)
+        if (component.IsAttached)
         {
             throw new InvalidOperationException("component already belongs to an object");
         }

@@ -161,10 +161,7 @@ public sealed class World
         {
             Attach(t, parent);
         }
-        foreach (var t in trees)
-        {
-            Lifecycle.ActivateTree(t);
-        }
+        Lifecycle.ActivateTrees(trees);
     }
 
     private void Attach(SceneObject root, Transform? parent)

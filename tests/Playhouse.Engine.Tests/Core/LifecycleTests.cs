@@ -1,0 +1,88 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Tests.Support;
+using Playhouse.Engine.Timing;
+
+namespace Playhouse.Engine.Tests.Core;
+
+public sealed class LifecycleTests
+{
+    private static IEnumerator<Wait> CountFrames(Probe probe)
+    {
+        for (var i = 0; i < 3; i++)
+        {
+            probe.Note($"routine {i}");
+            yield return Wait.NextFrame;
+        }
+    }
+
+    private static IReadOnlyList<SceneObject> Scene(World world)
+    {
+        var a = new SceneObject("A");
+        a.AddComponent<BoxCollider>().Size = new Vector2(2, 2);
+        var probe = a.AddComponent<Probe>();
+        // Everything of the scene exists before the first hook: even a later root's collider has bounds.
+        probe.Created = p => p.Note(p.World().Find("B/B1")!.GetComponent<BoxCollider>()!.Bounds.IsEmpty ? "B1 has no bounds" : "B1 has bounds");
+        probe.Started = p =>
+        {
+            p.StartRoutine(CountFrames(p));
+            Tweens.Value(p.SceneObject, 0, 1, 1, _ => p.Note("tween"));
+            p.Invoke(nameof(Probe.Delayed), 1 / 60f);
+        };
+        probe.Frame = p =>
+        {
+            if (Time.FrameCount == 2)
+            {
+                var c = p.World().CreateObject("C");
+                c.AddComponent<Probe>();
+                p.World().Destroy(p.World().Find("B")!);
+                p.Note(p.World().Find("B") is null ? "B gone" : "B still found");
+            }
+        };
+        var b = new SceneObject("B");
+        b.AddComponent<LifeProbe>();
+        var b1 = new SceneObject("B1");
+        b1.Transform.SetParent(b.Transform);
+        b1.AddComponent<BoxCollider>();
+        b1.AddComponent<LifeProbe>();
+        return [a, b];
+    }
+
+    [Fact]
+    public void Hooks_run_in_the_documented_lifecycle_and_frame_order()
+    {
+        var t = new TestWorld(new FakeSceneSource().Add("Order", Scene));
+        Assert.Null(t.World.LoadSceneNow("Order"));
+        var centre = TestWorld.Screen(0, 0);
+        t.Input.Idle().Press(centre).Hold(centre);
+
+        t.Step(3);
+
+        string[] expected =
+        [
+            "0:A.OnCreated", "0:A.B1 has bounds", "0:A.OnEnabled",
+            "0:B.OnCreated", "0:B.OnEnabled", "0:B1.OnCreated", "0:B1.OnEnabled",
+            // frame 1: starts, then frames; the routine runs to its first wait at once; the tween writes its start
+            "1:A.OnStarted", "1:A.routine 0", "1:B.OnStarted", "1:B1.OnStarted",
+            "1:A.OnFrame",
+            "1:A.tween",
+            // frame 2: physics, press, frame (an object made now hears OnCreated/OnEnabled at once), routines,
+            // tweens, delayed calls, then the destroyed tree, children first
+            "2:A.OnPhysicsStep",
+            "2:A.OnPressed",
+            "2:A.OnFrame", "2:C.OnCreated", "2:C.OnEnabled", "2:A.B gone",
+            "2:A.routine 1",
+            "2:A.tween",
+            "2:A.Delayed",
+            "2:B1.OnDisabled", "2:B1.OnDestroyed", "2:B.OnDisabled", "2:B.OnDestroyed",
+            // frame 3: the new object starts before its first callback and has its first frame now
+            "3:A.OnPhysicsStep", "3:C.OnStarted", "3:C.OnPhysicsStep",
+            "3:A.OnHeld",
+            "3:A.OnFrame", "3:C.OnFrame",
+            "3:A.routine 2",
+            "3:A.tween",
+        ];
+        Assert.Equal(expected, HookLog.Lines);
+    }
+}
