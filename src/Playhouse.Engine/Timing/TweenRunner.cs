@@ -31,6 +31,8 @@ public sealed class TweenRunner
         public double CreatedAt;
         public double StartedAt;
         public double PausedAt;
+        /// <summary>The frame whose tween step made it; that step leaves it for the next.</summary>
+        public long HeldFrame;
         public Ease Ease;
         public int Loops;
         public LoopType LoopType;
@@ -43,6 +45,7 @@ public sealed class TweenRunner
     private Entry stale;
     private readonly Stack<int> free = new();
     private int count;
+    private bool stepping;
 
     internal TweenRunner(GameClock clock) => this.clock = clock;
 
@@ -86,6 +89,7 @@ public sealed class TweenRunner
             CreatedAt = clock.GameTime,
             Ease = Ease.OutQuad,
             Loops = 1,
+            HeldFrame = stepping ? clock.Frame : -1,
         };
         ActiveCount++;
         return new TweenHandle(this, slot, generation);
@@ -181,11 +185,24 @@ public sealed class TweenRunner
         {
             return;
         }
+        stepping = true;
+        try
+        {
+            StepAll();
+        }
+        finally
+        {
+            stepping = false;
+        }
+    }
+
+    private void StepAll()
+    {
         var n = count;
         for (var i = 0; i < n; i++)
         {
             ref var e = ref entries[i];
-            if (!e.Live || e.Paused)
+            if (!e.Live || e.Paused || e.HeldFrame == clock.Frame)
             {
                 continue;
             }
@@ -218,13 +235,10 @@ public sealed class TweenRunner
                 Invoke(cb);
                 continue;
             }
-            var loop = e.Duration <= 0 ? 0 : (long)Math.Floor(elapsed / e.Duration);
-            var within = e.Duration <= 0 ? 1f : (float)((elapsed - loop * (double)e.Duration) / e.Duration);
+            // The same tolerance as the end: a loop of 15 frames turns in the 15th frame, not the 16th.
+            var loop = e.Duration <= 0 ? 0 : (long)Math.Floor((elapsed + GameClock.Epsilon) / e.Duration);
+            var within = e.Duration <= 0 ? 1f : (float)Math.Max(0, (elapsed - loop * (double)e.Duration) / e.Duration);
             var forward = e.LoopType != LoopType.Yoyo || loop % 2 == 0;
-            if (e.LoopType == LoopType.Restart && loop > 0 && within == 0)
-            {
-                within = 0;
-            }
             Write(ref e, forward ? within : 1 - within);
         }
     }
@@ -235,7 +249,9 @@ public sealed class TweenRunner
     private void Begin(ref Entry e)
     {
         e.Started = true;
-        e.StartedAt = clock.GameTime;
+        // Timed from when the delay ended, not from the step that noticed: a tween made before the first frame
+        // ends in the same frame as one made in a frame callback, 15 frames for 0.25 s.
+        e.StartedAt = e.CreatedAt + e.Delay;
         var t = e.Transform;
         switch (e.Kind)
         {
