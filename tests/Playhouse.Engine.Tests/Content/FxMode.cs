@@ -1,0 +1,7 @@
+namespace Playhouse.Engine.Tests.Content;
+
+public enum FxMode
+{
+    Narrow,
+    Wide,
+}

@@ -1,0 +1,18 @@
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Engine.Tests.Content;
+
+/// <summary>A test component whose methods scene callbacks and animation events call.</summary>
+public sealed class FxTarget : Behaviour
+{
+    public int hits;
+    public int lastArg;
+
+    public void Hit() => hits++;
+
+    public void HitWith(int n)
+    {
+        hits++;
+        lastArg = n;
+    }
+}
