@@ -42,6 +42,7 @@ public sealed class World
         Tweens = new TweenRunner(Clock);
         Physics = new PhysicsWorld();
         Audio = new AudioSystem(this);
+        WebRequests = new WebRequestRunner(Clock);
         Lifecycle = new Lifecycle(this);
         Pointer = new PointerDispatch(this);
         Current = this;
@@ -60,6 +61,7 @@ public sealed class World
     public TweenRunner Tweens { get; }
     public PhysicsWorld Physics { get; }
     public AudioSystem Audio { get; }
+    public WebRequestRunner WebRequests { get; }
     internal Lifecycle Lifecycle { get; }
     internal PointerDispatch Pointer { get; }
     public ISettingsStore Settings { get; set; } = new MemorySettingsStore();
@@ -591,7 +593,8 @@ public sealed class World
             }
         }
 
-        // 5 routines
+        // 5 web-request results, then routines (a routine waiting on a request resumes in the frame it arrives)
+        WebRequests.Deliver();
         Routines.Step();
 
         // 6 tweens, then animators and effects
