@@ -20,6 +20,8 @@ public sealed class PhysicsWorld
     private readonly Stack<List<Collider>> cellPool = new();
     private long nextRegistration;
     private int stamp;
+    // The rectangle of cells anything was ever filed in: queries walk no cell outside it.
+    private int gridMinX = int.MaxValue, gridMinY = int.MaxValue, gridMaxX = int.MinValue, gridMaxY = int.MinValue;
 
     public int Count => colliders.Count;
     /// <summary>Forces plain scans instead of the broad phase (for benchmarks and cross-checks).</summary>
@@ -48,9 +50,11 @@ public sealed class PhysicsWorld
 
     internal void MarkMoved(SceneObject obj)
     {
-        foreach (var comp in obj.Components)
+        // Indexed: a foreach over the read-only list would box its enumerator on every transform change.
+        var comps = obj.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is Collider c && !c.Proxy.Dirty)
+            if (comps[i] is Collider c && !c.Proxy.Dirty)
             {
                 c.Proxy.Dirty = true;
                 dirty.Add(c);
@@ -65,6 +69,7 @@ public sealed class PhysicsWorld
     {
         var box = Bounds.FromMinMax(center - new Vector2(radius), center + new Vector2(radius), 0);
         Gather(box);
+        var start = results.Count;
         foreach (var c in candidates)
         {
             if (Layered(c, layerMask) && c.TakesPart && c.OverlapsCircle(center, radius))
@@ -72,6 +77,7 @@ public sealed class PhysicsWorld
                 results.Add(c);
             }
         }
+        SortByRegistration(results, start);
     }
 
     public void OverlapPoint(Vector2 point, List<Collider> results, int layerMask = -1) => OverlapCircle(point, 0, results, layerMask);
@@ -85,6 +91,7 @@ public sealed class PhysicsWorld
         }
         var shape = collider.Shape();
         Gather(collider.Bounds);
+        var start = results.Count;
         foreach (var c in candidates)
         {
             if (c.SceneObject != collider.SceneObject && Layered(c, layerMask) && c.TakesPart)
@@ -96,6 +103,7 @@ public sealed class PhysicsWorld
                 }
             }
         }
+        SortByRegistration(results, start);
     }
 
     /// <summary>All hits of a ray from <paramref name="origin"/> straight down (or up), by distance, ties in registration order.</summary>
@@ -157,6 +165,10 @@ public sealed class PhysicsWorld
         dirty.Clear();
     }
 
+    /// <summary>
+    /// Fills the candidates in no particular order (the queries sort what they find, which is far less than what
+    /// they look at). A ray's tall box is cut to the filed cells, so it walks one column of the grid.
+    /// </summary>
     private void Gather(Bounds box)
     {
         candidates.Clear();
@@ -169,11 +181,15 @@ public sealed class PhysicsWorld
         stamp++;
         var min = box.Min;
         var max = box.Max;
-        var x0 = Cell(min.X);
-        var x1 = Cell(max.X);
-        var y0 = Cell(min.Y);
-        var y1 = Cell(max.Y);
-        if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count * 2L)
+        var x0 = Math.Max(Cell(min.X), gridMinX);
+        var x1 = Math.Min(Cell(max.X), gridMaxX);
+        var y0 = Math.Max(Cell(min.Y), gridMinY);
+        var y1 = Math.Min(Cell(max.Y), gridMaxY);
+        if (x0 > x1 || y0 > y1)
+        {
+            // Nothing filed there.
+        }
+        else if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count * 2L)
         {
             // A query wider than the filed cells: walking the cells is dearer than the list.
             foreach (var list in cells.Values)
@@ -195,7 +211,6 @@ public sealed class PhysicsWorld
             }
         }
         Collect(oversized);
-        SortByRegistration(candidates);
     }
 
     private void Collect(List<Collider> list)
@@ -225,6 +240,10 @@ public sealed class PhysicsWorld
             p.MinX = int.MaxValue;
             return;
         }
+        gridMinX = Math.Min(gridMinX, p.MinX);
+        gridMinY = Math.Min(gridMinY, p.MinY);
+        gridMaxX = Math.Max(gridMaxX, p.MaxX);
+        gridMaxY = Math.Max(gridMaxY, p.MaxY);
         for (var x = p.MinX; x <= p.MaxX; x++)
         {
             for (var y = p.MinY; y <= p.MaxY; y++)
@@ -273,35 +292,21 @@ public sealed class PhysicsWorld
 
     private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
 
-    private static void SortByRegistration(List<Collider> list)
+    // Registration indices are unique, so an unstable sort still gives the one documented order; the comparers
+    // are cached so that sorting allocates nothing.
+    private static void SortByRegistration(List<Collider> list, int start)
     {
-        // Insertion sort: candidate lists are short and mostly in order already; no allocation.
-        for (var i = 1; i < list.Count; i++)
+        if (list.Count - start > 1)
         {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= 0 && list[j].RegistrationIndex > item.RegistrationIndex)
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            list.Sort(start, list.Count - start, RegistrationOrder.Instance);
         }
     }
 
     private static void SortHits(List<RayHit> list, int start)
     {
-        for (var i = start + 1; i < list.Count; i++)
+        if (list.Count - start > 1)
         {
-            var item = list[i];
-            var j = i - 1;
-            while (j >= start && (list[j].Distance > item.Distance
-                || (list[j].Distance == item.Distance && list[j].Collider.RegistrationIndex > item.Collider.RegistrationIndex)))
-            {
-                list[j + 1] = list[j];
-                j--;
-            }
-            list[j + 1] = item;
+            list.Sort(start, list.Count - start, RayHitOrder.Instance);
         }
     }
 }

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Tests.Support;
+using Queries = Playhouse.Engine.Physics.Physics;
+
+namespace Playhouse.Engine.Tests.Physics;
+
+public sealed class BroadPhaseTests
+{
+    private readonly TestWorld t = new();
+    private readonly Random random = new(1234);
+
+    private float R(float min, float max) => min + (float)random.NextDouble() * (max - min);
+
+    private void Field(int count, float extent)
+    {
+        for (var i = 0; i < count; i++)
+        {
+            var at = new Vector2(R(-extent, extent), R(-extent, extent));
+            Collider c;
+            switch (i % 7)
+            {
+                case 0:
+                    c = t.Circle($"c{i}", at, R(0.1f, 1.5f));
+                    break;
+                case 1:
+                    // Some large enough to be kept out of the grid.
+                    c = t.Box($"big{i}", at, new Vector2(R(10, 30), R(0.2f, 30)));
+                    break;
+                default:
+                    c = t.Box($"b{i}", at, new Vector2(R(0.1f, 3), R(0.1f, 3)));
+                    break;
+            }
+            c.Transform.EulerAngles = new Vector3(0, 0, R(0, 360));
+            c.Transform.LocalScale = new Vector3(R(0.5f, 2), R(0.5f, 2), 1);
+            c.SceneObject.Layer = i % 4;
+            c.IsTrigger = i % 5 == 0;
+            if (i % 11 == 0)
+            {
+                c.Enabled = false;
+            }
+            if (i % 13 == 0)
+            {
+                c.SceneObject.SetActive(false);
+            }
+        }
+    }
+
+    private (List<Collider>, List<RayHit>) Query(int seed, float extent)
+    {
+        var q = new Random(seed);
+        var overlaps = new List<Collider>();
+        var rays = new List<RayHit>();
+        var all = t.World.Physics.All;
+        for (var i = 0; i < 300; i++)
+        {
+            var at = new Vector2((float)(q.NextDouble() * 2 - 1) * extent, (float)(q.NextDouble() * 2 - 1) * extent);
+            var mask = i % 3 == 0 ? (1 << (i % 4)) | 1 : Queries.AllLayers;
+            t.World.Physics.OverlapCircle(at, (float)q.NextDouble() * 4, overlaps, mask);
+            t.World.Physics.OverlapCollider(all[q.Next(all.Count)], overlaps, mask);
+            t.World.Physics.RaycastVertical(at, i % 2 == 0, rays, mask);
+        }
+        return (overlaps, rays);
+    }
+
+    private void AssertSameBothWays(int seed, float extent)
+    {
+        var physics = t.World.Physics;
+        physics.UseBroadPhase = true;
+        var (overlaps, rays) = Query(seed, extent);
+        physics.UseBroadPhase = false;
+        var (scanOverlaps, scanRays) = Query(seed, extent);
+        physics.UseBroadPhase = true;
+
+        Assert.NotEmpty(scanOverlaps);
+        Assert.NotEmpty(scanRays);
+        Assert.Equal(scanOverlaps, overlaps);
+        Assert.Equal(scanRays, rays);
+    }
+
+    [Theory]
+    [InlineData(300, 20f)]
+    [InlineData(3000, 60f)]
+    public void Broad_phase_finds_exactly_what_a_plain_scan_finds_in_the_same_order(int count, float extent)
+    {
+        Field(count, extent);
+        AssertSameBothWays(7, extent);
+
+        // Move a third of the field, switch some colliders on and off, and ask again, so refiled colliders count too.
+        var all = t.World.Physics.All;
+        for (var i = 0; i < all.Count; i += 3)
+        {
+            all[i].Transform.Position += new Vector3(R(-5, 5), R(-5, 5), 0);
+            all[i].Enabled = !all[i].Enabled;
+        }
+
+        AssertSameBothWays(8, extent);
+    }
+}
