@@ -14,7 +14,8 @@ public sealed class Animator : Behaviour
     private static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = [];
     private readonly Dictionary<string, Transform?> targets = [];
     private AnimationClip? clip;
-    private float time;
+    // A double, as game time is: summed float frame times drift, and an event at 1.3 s would slip a frame.
+    private double time;
     private bool fresh;
 
     public AnimatorController? Controller { get; set; }
@@ -22,7 +23,7 @@ public sealed class Animator : Behaviour
 
     /// <summary>The name of the state that plays, or "" before the first.</summary>
     public string State => clip?.Name ?? "";
-    public float StateTime => time;
+    public float StateTime => (float)time;
     public AnimationClip[] Clips => Controller?.Clips ?? [];
 
     /// <summary>Plays a state by name; the state already playing is not restarted.</summary>
@@ -75,23 +76,15 @@ public sealed class Animator : Behaviour
             fresh = false;
             previous = -1;
         }
-        time += dt * Speed;
+        time += (double)dt * Speed;
         Apply(previous, true);
     }
 
-    private void Apply(float previous, bool fireEvents)
+    private void Apply(double previous, bool fireEvents)
     {
         var c = clip!;
         var length = Math.Max(c.Length, 1e-6f);
-        float t;
-        if (c.Loop)
-        {
-            t = time % length;
-        }
-        else
-        {
-            t = Math.Min(time, length);
-        }
+        var t = (float)(c.Loop ? time % length : Math.Min(time, length));
         foreach (var track in c.Tracks)
         {
             ApplyTrack(track, t);
@@ -102,13 +95,16 @@ public sealed class Animator : Behaviour
         }
     }
 
-    private void FireEvents(AnimationClip c, float from, float to, float length)
+    /// <summary>Fires the events in (from, to], with the clock's tolerance, so an event on a frame's time fires in that frame.</summary>
+    private void FireEvents(AnimationClip c, double from, double to, float length)
     {
+        from += GameClock.Epsilon;
+        to += GameClock.Epsilon;
         if (!c.Loop)
         {
             foreach (var e in c.Events)
             {
-                if (e.Time > from && e.Time <= to && (from < length || e.Time == 0 && from < 0))
+                if (e.Time > from && e.Time <= to)
                 {
                     Fire(e);
                 }
@@ -116,11 +112,11 @@ public sealed class Animator : Behaviour
             return;
         }
         // Looping: walk each pass of the clip between the two times.
-        var startLoop = from < 0 ? 0 : (int)MathF.Floor(from / length);
-        var endLoop = (int)MathF.Floor(to / length);
+        var startLoop = from < 0 ? 0 : (long)Math.Floor(from / length);
+        var endLoop = (long)Math.Floor(to / length);
         for (var loop = startLoop; loop <= endLoop && clip == c; loop++)
         {
-            var baseTime = loop * length;
+            var baseTime = loop * (double)length;
             foreach (var e in c.Events)
             {
                 var at = baseTime + e.Time;
@@ -134,9 +130,10 @@ public sealed class Animator : Behaviour
 
     private void Fire(AnimationEvent e)
     {
-        foreach (var comp in SceneObject.Components)
+        var comps = SceneObject.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is not Behaviour b || comp.IsDestroyed)
+            if (comps[i] is not Behaviour b || b.IsDestroyed)
             {
                 continue;
             }
