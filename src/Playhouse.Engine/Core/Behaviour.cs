@@ -15,8 +15,8 @@ public abstract class Behaviour : Component
     internal bool EnabledCalled { get; set; }
     /// <summary>Position in the world's creation order, for the stable frame loop.</summary>
     internal long CreationSeq { get; set; }
-    /// <summary>The frame in which the behaviour joined the world; its first OnFrame waits for the next.</summary>
-    internal long CreatedFrame { get; set; }
+    /// <summary>The frame in which the behaviour was last enabled; its next OnFrame waits for the next frame.</summary>
+    internal long EnabledFrame { get; set; }
 
     public bool Enabled
     {

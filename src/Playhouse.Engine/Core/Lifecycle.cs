@@ -109,6 +109,8 @@ internal sealed class Lifecycle(World world)
         if (b.Enabled && !b.EnabledCalled && b.SceneObject.ActiveInHierarchy && !b.IsDestroyed)
         {
             b.EnabledCalled = true;
+            // Enabled in the middle of a frame: the frame loop of this frame is not its to join.
+            b.EnabledFrame = world.Clock.Frame;
             world.QueueStart(b);
             Call(b, static x => x.OnEnabled());
         }

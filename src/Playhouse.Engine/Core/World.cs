@@ -216,7 +216,7 @@ public sealed class World
             {
                 physicsBehaviours.Add(b);
             }
-            b.CreatedFrame = Clock.Frame;
+            b.EnabledFrame = Clock.Frame;
         }
         switch (c)
         {
@@ -578,7 +578,7 @@ public sealed class World
         {
             var b = frameBuffer[i];
             frameBuffer[i] = null!;
-            if (b.IsDestroyed || !b.IsActiveAndEnabled || b.CreatedFrame >= Clock.Frame || !b.EnabledCalled)
+            if (b.IsDestroyed || !b.IsActiveAndEnabled || b.EnabledFrame >= Clock.Frame || !b.EnabledCalled)
             {
                 continue;
             }
@@ -719,7 +719,7 @@ public sealed class World
         pendingStart.Clear();
         foreach (var b in startBuffer)
         {
-            if (!b.IsDestroyed && b.IsActiveAndEnabled && b.CreatedFrame < Clock.Frame)
+            if (!b.IsDestroyed && b.IsActiveAndEnabled && b.EnabledFrame < Clock.Frame)
             {
                 EnsureStarted(b);
             }

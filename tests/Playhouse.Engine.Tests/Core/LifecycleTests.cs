@@ -85,4 +85,42 @@ public sealed class LifecycleTests
         ];
         Assert.Equal(expected, HookLog.Lines);
     }
+
+    [Fact]
+    public void An_object_activated_during_a_frame_is_enabled_at_once_and_has_its_first_frame_in_the_next()
+    {
+        var t = new TestWorld();
+        var sleeper = t.World.CreateObject("Sleeper");
+        sleeper.SetActive(false);
+        var waker = t.World.CreateObject("Waker").AddComponent<Probe>();
+        sleeper.AddComponent<Probe>();
+        waker.Frame = _ => { if (Time.FrameCount == 2) { sleeper.SetActive(true); } };
+        t.Step(3);
+
+        Assert.Equal(
+            [
+                "0:Waker.OnCreated", "0:Waker.OnEnabled",
+                "1:Waker.OnStarted", "1:Waker.OnFrame",
+                "2:Waker.OnPhysicsStep", "2:Waker.OnFrame", "2:Sleeper.OnCreated", "2:Sleeper.OnEnabled",
+                "3:Waker.OnPhysicsStep", "3:Sleeper.OnStarted", "3:Sleeper.OnPhysicsStep", "3:Waker.OnFrame", "3:Sleeper.OnFrame",
+            ],
+            HookLog.Lines);
+    }
+
+    [Fact]
+    public void A_behaviour_disabled_and_enabled_again_hears_each_change_but_starts_and_is_created_once()
+    {
+        var t = new TestWorld();
+        var probe = t.World.CreateObject("P").AddComponent<LifeProbe>();
+        t.Step();
+
+        probe.Enabled = false;
+        probe.Enabled = false;
+        probe.SceneObject.SetActive(false);
+        probe.Enabled = true;
+        probe.SceneObject.SetActive(true);
+        t.Step();
+
+        Assert.Equal(["0:P.OnCreated", "0:P.OnEnabled", "1:P.OnStarted", "1:P.OnDisabled", "1:P.OnEnabled"], HookLog.Lines);
+    }
 }
