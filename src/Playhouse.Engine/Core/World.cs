@@ -31,6 +31,8 @@ public sealed class World
     private long hierarchyBuilt;
     private string? pendingScene;
     private SceneLoadOperation? pendingOperation;
+    // Made once: converting the method group on every physics step would allocate a delegate each time.
+    private readonly Action<Collider, Collider, TriggerPhase> reportTrigger;
 
     public World(ProjectSettings? project = null, ISceneSource? scenes = null)
     {
@@ -45,6 +47,7 @@ public sealed class World
         WebRequests = new WebRequestRunner(Clock);
         Lifecycle = new Lifecycle(this);
         Pointer = new PointerDispatch(this);
+        reportTrigger = ReportTrigger;
         Current = this;
     }
 
@@ -639,7 +642,7 @@ public sealed class World
                     DebugLog.Exception(ex);
                 }
             }
-            Physics.Triggers.Step(Physics, ReportTrigger);
+            Physics.Triggers.Step(Physics, reportTrigger);
         }
         finally
         {

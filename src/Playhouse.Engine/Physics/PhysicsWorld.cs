@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Physics;
@@ -292,21 +293,26 @@ public sealed class PhysicsWorld
 
     private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
 
-    // Registration indices are unique, so an unstable sort still gives the one documented order; the comparers
-    // are cached so that sorting allocates nothing.
+    // Registration indices are unique, so an unstable sort still gives the one documented order. Sorted as spans
+    // with static comparisons: List.Sort with an IComparer makes a delegate on every call.
     private static void SortByRegistration(List<Collider> list, int start)
     {
         if (list.Count - start > 1)
         {
-            list.Sort(start, list.Count - start, RegistrationOrder.Instance);
+            CollectionsMarshal.AsSpan(list)[start..].Sort(static (x, y) => x.RegistrationIndex.CompareTo(y.RegistrationIndex));
         }
     }
 
+    /// <summary>By distance along the ray, ties in registration order.</summary>
     private static void SortHits(List<RayHit> list, int start)
     {
         if (list.Count - start > 1)
         {
-            list.Sort(start, list.Count - start, RayHitOrder.Instance);
+            CollectionsMarshal.AsSpan(list)[start..].Sort(static (x, y) =>
+            {
+                var byDistance = x.Distance.CompareTo(y.Distance);
+                return byDistance != 0 ? byDistance : x.Collider.RegistrationIndex.CompareTo(y.Collider.RegistrationIndex);
+            });
         }
     }
 }
