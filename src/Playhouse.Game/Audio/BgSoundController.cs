@@ -1,0 +1,30 @@
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Game.Audio;
+
+/// <summary>
+/// Keeps the music object ("BgSound") alive from scene to scene. Every scene brings its own copy; the first
+/// one stays and every later copy removes its own object, so the music never breaks or doubles.
+/// </summary>
+public sealed class BgSoundController : Behaviour
+{
+    private static BgSoundController? instance;
+
+    /// <summary>The surviving music controller.</summary>
+    public static BgSoundController? Instance => instance;
+
+    protected override void OnCreated()
+    {
+        if (instance is not null && instance != this && IsAlive(instance))
+        {
+            Objects.Destroy(SceneObject);
+            return;
+        }
+        instance = this;
+        SceneLoader.KeepAcrossLoads(SceneObject);
+    }
+
+    /// <summary>A copy that was destroyed, or belongs to a world that no longer runs, keeps no music playing.</summary>
+    private bool IsAlive(BgSoundController other) =>
+        !other.IsDestroyed && !other.SceneObject.IsDestroyed && other.SceneObject.World == SceneObject.World;
+}
