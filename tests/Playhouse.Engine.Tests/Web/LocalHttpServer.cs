@@ -48,10 +48,10 @@ internal sealed class LocalHttpServer : IDisposable
     });
 
     /// <summary>Never answers until the server stops (or <paramref name="release"/> completes, then answers 200).</summary>
-    public void MapHeld(string path, Task? release = null, string body = "") => Map(path, async (r, t) =>
+    public void MapHeld(string path, Task? release = null, byte[]? body = null) => Map(path, async (r, t) =>
     {
         await (release ?? Task.Delay(Timeout.Infinite, t)).WaitAsync(t);
-        await Write(r, Encoding.UTF8.GetBytes(body), 200, t);
+        await Write(r, body ?? [], 200, t);
     });
 
     public static async Task Write(HttpListenerResponse r, byte[] body, int code, CancellationToken token, string contentType = "text/plain; charset=utf-8")

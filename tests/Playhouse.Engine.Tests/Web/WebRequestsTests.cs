@@ -49,7 +49,7 @@ public sealed class WebRequestsTests : IDisposable
     public async Task A_routine_waiting_on_a_request_resumes_in_the_frame_the_result_arrives_and_a_held_answer_holds_no_frame()
     {
         var release = new TaskCompletionSource();
-        server.MapHeld("/held", release.Task, "late");
+        server.MapHeld("/held", release.Task, "late"u8.ToArray());
         var probe = t.Create("P").AddComponent<Probe>();
         var request = WebRequests.GetText(server.Url("/held"), 1024);
         long resumedIn = -1;
