@@ -68,9 +68,11 @@ public static class JsonFiles
                     case JsonTokenType.EndObject:
                     case JsonTokenType.EndArray:
                         frames.RemoveAt(frames.Count - 1);
+                        ValueDone(frames);
                         break;
                     default:
                         CountElement(frames);
+                        ValueDone(frames);
                         break;
                 }
             }
@@ -96,6 +98,15 @@ public static class JsonFiles
             }
         }
         return sb.ToString();
+    }
+
+    /// <summary>A property whose value is complete is no longer where the text broke off.</summary>
+    private static void ValueDone(List<(bool IsArray, int Index, string? Property)> frames)
+    {
+        if (frames.Count > 0 && !frames[^1].IsArray)
+        {
+            frames[^1] = (false, 0, null);
+        }
     }
 
     private static void CountElement(List<(bool IsArray, int Index, string? Property)> frames)

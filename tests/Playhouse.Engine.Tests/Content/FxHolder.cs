@@ -26,7 +26,6 @@ public sealed class FxHolder : Behaviour
     public AudioClip? clip;
     public SceneCallback onDone = new();
     public readonly int fixedValue = 1;
-    public static int StaticCounter;
     [SceneField] private string secret = "";
     private float hidden = 2.5f;
 

@@ -7,8 +7,13 @@ public sealed class FxTarget : Behaviour
 {
     public int hits;
     public int lastArg;
+    public static int TotalHits;
 
-    public void Hit() => hits++;
+    public void Hit()
+    {
+        hits++;
+        TotalHits++;
+    }
 
     public void HitWith(int n)
     {

@@ -1,0 +1,33 @@
+using Playhouse.Desktop.Cli;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Headless;
+using Playhouse.Game;
+
+namespace Playhouse.Desktop;
+
+internal static class Program
+{
+    private static int Main(string[] args)
+    {
+        ComponentTypes.Register(GameTypes.Assembly);
+        var options = CommandLine.Parse(args, out var error, out var help);
+        if (help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return 0;
+        }
+        if (options is null)
+        {
+            Console.Error.WriteLine($"playhouse: {error}");
+            Console.Error.WriteLine("run `playhouse --help` for the options");
+            return 2;
+        }
+        return options.Command switch
+        {
+            "validate" => ValidateCommand.Run(options, Console.Out, Console.Error),
+            "sim" => SimRunner.Run(options, Console.Out, Console.Error),
+            "shot" => DesktopHost.Shot(options),
+            _ => DesktopHost.RunWindow(options),
+        };
+    }
+}

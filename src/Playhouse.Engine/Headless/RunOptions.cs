@@ -1,0 +1,32 @@
+using System.Numerics;
+
+namespace Playhouse.Engine.Headless;
+
+/// <summary>Everything the command line sets, shared by the window, `sim`, `shot` and `validate`.</summary>
+public sealed record RunOptions
+{
+    /// <summary>"" for the window, or "validate", "sim", "shot".</summary>
+    public string Command { get; init; } = "";
+    public string? ContentDir { get; init; }
+    public string? DataDir { get; init; }
+    public string? Scene { get; init; }
+    public string? SceneFile { get; init; }
+    /// <summary>The screen in pixels; null for the command's default (1920 × 1080 headless, 1280 × 720 windowed).</summary>
+    public Vector2? Screen { get; init; }
+    public int Seed { get; init; }
+    public double? Seconds { get; init; }
+    public long? Frames { get; init; }
+    public string? InputFile { get; init; }
+    public string? DumpFile { get; init; }
+    public IReadOnlyList<double> SnapshotAt { get; init; } = [];
+    public bool Stats { get; init; }
+    public int? Monkey { get; init; }
+    public bool Verbose { get; init; }
+    /// <summary>validate: a build-list scene without a file is a problem too.</summary>
+    public bool Strict { get; init; }
+    /// <summary>shot: the time of the frame to render, and the PNG to write.</summary>
+    public double? At { get; init; }
+    public string? Out { get; init; }
+    /// <summary>The placeholder ad layers; `--ads off` turns them off.</summary>
+    public bool Ads { get; init; } = true;
+}

@@ -1,0 +1,12 @@
+namespace Playhouse.Engine.Headless;
+
+public enum ScriptActionKind
+{
+    Down,
+    Move,
+    Up,
+    Cancel,
+    KeyDown,
+    KeyUp,
+    Click,
+}
