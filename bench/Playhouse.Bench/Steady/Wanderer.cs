@@ -1,15 +1,15 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 
-namespace Playhouse.Engine.Tests.Performance;
+namespace Playhouse.Bench.Steady;
 
-/// <summary>A busy behaviour of the steady scene: a frame and physics hook, a long wait and a short repeating one.</summary>
-internal sealed class Wanderer : Behaviour
+/// <summary>A busy behaviour of the steady scene: frame, physics and held hooks, a long wait and a short repeating one.</summary>
+public class Wanderer : Behaviour
 {
-    public float Travelled;
-    public int Steps;
-    public int Ticks;
-    public int Holds;
+    public float Travelled { get; private set; }
+    public int Steps { get; private set; }
+    public int Ticks { get; private set; }
+    public int Holds { get; private set; }
 
     protected internal override void OnStarted()
     {

@@ -1,12 +1,12 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 
-namespace Playhouse.Engine.Tests.Performance;
+namespace Playhouse.Bench.Steady;
 
 /// <summary>Counts the trigger contacts of its object in the steady scene.</summary>
-internal sealed class Sensor : Behaviour
+public class Sensor : Behaviour
 {
-    public int Contacts;
+    public int Contacts { get; private set; }
 
     protected internal override void OnTriggerEntered(Collider other) => Contacts++;
 
