@@ -1,0 +1,72 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
+
+namespace Playhouse.Game.Ads.Platform;
+
+/// <summary>
+/// The full-screen placeholder ad: a dark cover over the whole screen, a labelled card with a countdown and a
+/// close button that works from the first moment. It plays for <see cref="PlaySeconds"/> of real time (game
+/// time may stand still meanwhile) and then closes by itself as completed; the close button ends it early as
+/// skipped. The card removes its own object when it ends.
+/// </summary>
+internal sealed class AdCard : Behaviour
+{
+    public const float PlaySeconds = 5f;
+    private static readonly string[] Countdown = ["1", "2", "3", "4", "5"];
+
+    private UiText? countdown;
+    private Action? clicked;
+    private Action<AdShowCompletion>? ended;
+    private bool over;
+
+    /// <summary>Puts a card on the ad layer; <paramref name="ended"/> hears once how it ended.</summary>
+    public static AdCard Show(Transform layer, string caption, Action? clicked, Action<AdShowCompletion> ended)
+    {
+        var root = AdUi.Cover(layer, "AdCard", AdUi.Backdrop);
+        var card = root.AddComponent<AdCard>();
+        card.clicked = clicked;
+        card.ended = ended;
+
+        var center = new Vector2(0.5f, 0.5f);
+        var frame = AdUi.Element(root.Transform, "Card", center, Vector2.Zero, new Vector2(1400, 800));
+        AdUi.Image(frame, "ui/ad_card", AdUi.Paper);
+        // The picture area answers a tap as an ad would, without leaving the game.
+        var picture = AdUi.Element(frame.Transform, "Picture", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1280, 560));
+        AdUi.Image(picture, null, AdUi.Paper.WithAlpha(0.01f));
+        picture.AddComponent<UiButton>().AddListener(card.Clicked);
+        AdUi.Text(frame.Transform, "Caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160), caption, 84);
+        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(200, 100), Countdown[^1], 64);
+        AdUi.Button(frame.Transform, "Close", Vector2.One, new Vector2(-70, -70), new Vector2(140, 140), "ui/icon_close", AdUi.Accent, card.Close);
+
+        card.StartRoutine(card.Play());
+        return card;
+    }
+
+    /// <summary>Ends the card early, as the close button does.</summary>
+    public void Close() => End(AdShowCompletion.Skipped);
+
+    private void Clicked() => clicked?.Invoke();
+
+    private IEnumerator<Wait> Play()
+    {
+        for (var left = Countdown.Length; left > 0; left--)
+        {
+            countdown!.Text = Countdown[left - 1];
+            yield return Wait.RealSeconds(PlaySeconds / Countdown.Length);
+        }
+        End(AdShowCompletion.Completed);
+    }
+
+    private void End(AdShowCompletion completion)
+    {
+        if (over)
+        {
+            return;
+        }
+        over = true;
+        Objects.Destroy(SceneObject);
+        ended?.Invoke(completion);
+    }
+}

@@ -1,0 +1,105 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
+
+namespace Playhouse.Game.Ads.Platform;
+
+/// <summary>
+/// The ad layer's own canvas, drawn above every scene and kept across scene loads: it holds the placeholder
+/// banners, the one full-screen card at a time and the rating popup, and it runs the facilities' timers in
+/// real time, so they go on while a full-screen ad holds game time at 0.
+/// </summary>
+internal sealed class AdOverlay : Behaviour
+{
+    /// <summary>Above any scene canvas.</summary>
+    public const int CanvasOrder = 10_000;
+
+    private SceneObject? networkBanner;
+    private SceneObject? serviceBanner;
+    private AdCard? card;
+    private SceneObject? ratingPopup;
+    private Action? serviceBannerClicked;
+
+    public bool CardShowing => card is { IsDestroyed: false } && !card.SceneObject.IsDestroyed;
+    public bool NetworkBannerShown => networkBanner is { ActiveSelf: true };
+    public bool ServiceBannerShown => serviceBanner is { ActiveSelf: true };
+    public bool RatingPopupShown => ratingPopup is { IsDestroyed: false };
+
+    public static AdOverlay Create(World world)
+    {
+        var o = world.CreateObject("AdLayer");
+        o.AddComponent<Canvas>().SortingOrder = CanvasOrder;
+        world.KeepAcrossLoads(o);
+        return o.AddComponent<AdOverlay>();
+    }
+
+    /// <summary>Runs <paramref name="action"/> after that many seconds of real time.</summary>
+    public void After(float realSeconds, Action action) => StartRoutine(Delay(realSeconds, action));
+
+    private static IEnumerator<Wait> Delay(float realSeconds, Action action)
+    {
+        yield return Wait.RealSeconds(realSeconds);
+        action();
+    }
+
+    /// <summary>The ad network's banner along the bottom edge.</summary>
+    public void ShowNetworkBanner() => Banner(ref networkBanner, "NetworkBanner", 0f, 50, null).SetActive(true);
+
+    public void HideNetworkBanner() => networkBanner?.SetActive(false);
+
+    /// <summary>The video ad service's banner along the top edge, so the two never cover each other.</summary>
+    public void ShowServiceBanner(Action clicked)
+    {
+        serviceBannerClicked = clicked;
+        Banner(ref serviceBanner, "ServiceBanner", 1f, -50, ServiceBannerClicked).SetActive(true);
+    }
+
+    private void ServiceBannerClicked() => serviceBannerClicked?.Invoke();
+
+    public void HideServiceBanner() => serviceBanner?.SetActive(false);
+
+    public AdCard? ShowCard(string caption, Action? clicked, Action<AdShowCompletion> ended)
+    {
+        if (CardShowing)
+        {
+            return null;
+        }
+        card = AdCard.Show(Transform, caption, clicked, ended);
+        return card;
+    }
+
+    /// <summary>Closes the card that shows, as its close button does.</summary>
+    public void CloseCard()
+    {
+        if (CardShowing)
+        {
+            card!.Close();
+        }
+    }
+
+    public void ShowRatingPopup()
+    {
+        if (!RatingPopupShown)
+        {
+            ratingPopup = RatingPopup.Build(this);
+        }
+    }
+
+    private SceneObject Banner(ref SceneObject? banner, string name, float edge, float offset, Action? clicked)
+    {
+        if (banner is { IsDestroyed: false })
+        {
+            return banner;
+        }
+        var anchor = new Vector2(0.5f, edge);
+        banner = AdUi.Element(Transform, name, anchor, new Vector2(0, offset), new Vector2(1024, 80));
+        AdUi.Image(banner, "ui/banner_placeholder", AdUi.Paper);
+        if (clicked is not null)
+        {
+            banner.AddComponent<UiButton>().AddListener(clicked);
+        }
+        AdUi.Text(banner.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 80), "Ad placeholder", 40);
+        return banner;
+    }
+}

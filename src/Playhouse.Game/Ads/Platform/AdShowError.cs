@@ -1,0 +1,9 @@
+namespace Playhouse.Game.Ads.Platform;
+
+/// <summary>Why an ad unit could not be shown; the ad never started.</summary>
+public enum AdShowError
+{
+    NotInitialized,
+    NotReady,
+    AlreadyShowing,
+}

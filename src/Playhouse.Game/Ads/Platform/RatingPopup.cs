@@ -1,0 +1,51 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Ui;
+
+namespace Playhouse.Game.Ads.Platform;
+
+/// <summary>
+/// The rating popup: five stars and a close button on a panel over a cover that keeps taps off the room. A
+/// star lights the stars up to itself and the popup closes a moment later; nothing leaves the game, so a child's
+/// tap is harmless.
+/// </summary>
+internal static class RatingPopup
+{
+    public const int Stars = 5;
+    private static readonly Color StarOff = new(0.8f, 0.8f, 0.85f);
+    private static readonly Color StarOn = new(1f, 0.82f, 0.3f);
+
+    /// <summary>How long the lit stars stay before the popup closes, in real time.</summary>
+    public const float ThanksSeconds = 0.6f;
+
+    public static SceneObject Build(AdOverlay overlay)
+    {
+        var root = AdUi.Cover(overlay.Transform, "RatingPopup", AdUi.Backdrop);
+        var panel = AdUi.Element(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 560));
+        AdUi.Image(panel, "ui/panel", AdUi.Paper);
+        AdUi.Text(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 120), "Do you like playing?", 64);
+        var stars = new UiImage[Stars];
+        for (var i = 0; i < Stars; i++)
+        {
+            var rating = i + 1;
+            var button = AdUi.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.4f), new Vector2((i - 2) * 170, 0), new Vector2(150, 150),
+                "ui/icon_rate", StarOff, () => Rate(overlay, root, stars, rating));
+            stars[i] = button.GetComponent<UiImage>()!;
+            stars[i].Color = StarOff;
+        }
+        AdUi.Button(panel.Transform, "Close", Vector2.One, new Vector2(-60, -60), new Vector2(120, 120), "ui/icon_close", AdUi.Accent, () => Objects.Destroy(root));
+        return root;
+    }
+
+    private static void Rate(AdOverlay overlay, SceneObject root, UiImage[] stars, int rating)
+    {
+        for (var i = 0; i < stars.Length; i++)
+        {
+            stars[i].Color = i < rating ? StarOn : StarOff;
+            stars[i].GetComponent<UiButton>()!.Interactable = false;
+        }
+        DebugLog.Log($"Rated {rating} of {Stars}");
+        overlay.After(ThanksSeconds, () => Objects.Destroy(root));
+    }
+}
