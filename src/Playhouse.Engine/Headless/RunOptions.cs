@@ -29,4 +29,6 @@ public sealed record RunOptions
     public string? Out { get; init; }
     /// <summary>The placeholder ad layers; `--ads off` turns them off.</summary>
     public bool Ads { get; init; } = true;
+    /// <summary>The cross-promotion list address for this run (`--promo-url`), instead of the scenes' own.</summary>
+    public string? PromoUrl { get; init; }
 }

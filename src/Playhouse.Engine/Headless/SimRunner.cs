@@ -57,7 +57,7 @@ public static class SimRunner
         }
         snapshotFrames.Sort((a, b) => a.Frame.CompareTo(b.Frame));
         var dump = options.DumpFile is null ? null : new StateDump();
-        var stats = options.Stats ? new FrameStats() : null;
+        var stats = options.Stats ? new FrameStats(total) : null;
         var next = 0;
         for (long f = 1; f <= total; f++)
         {

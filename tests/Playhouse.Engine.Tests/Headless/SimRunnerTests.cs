@@ -15,6 +15,7 @@ public sealed class SimRunnerTests : IDisposable
     {
         ComponentTypes.Register(typeof(SimRunnerTests).Assembly);
         FxTarget.TotalHits = 0;
+        FxRecord.Forget();
     }
 
     public void Dispose()
@@ -160,5 +161,20 @@ public sealed class SimRunnerTests : IDisposable
         Assert.Contains("uncaught exception: System.InvalidOperationException: thrown on purpose", errors.ToString(), StringComparison.Ordinal);
         Assert.Equal("Thrower", dump.GetProperty("snapshots")[0].GetProperty("scene").GetString());
         Assert.Contains("InvalidOperationException: thrown on purpose", dump.GetProperty("snapshots")[0].GetProperty("log").EnumerateArray().Select(l => l.GetString()));
+    }
+
+    [Fact]
+    public void Statics_show_a_record_made_on_first_use_only_once_it_exists()
+    {
+        var (_, before) = Sim(new RunOptions { Command = "sim", Scene = "SimScene", Frames = 1 });
+        Assert.False(FxRecord.Exists);
+        Assert.Equal(JsonValueKind.Null, before.GetProperty("snapshots")[0].GetProperty("statics").GetProperty("FxRecord").GetProperty("instance").ValueKind);
+        FxRecord.Instance.busy = true;
+        FxRecord.Instance.level = 4;
+        var (_, after) = Sim(new RunOptions { Command = "sim", Scene = "SimScene", Frames = 1 });
+        var record = after.GetProperty("snapshots")[0].GetProperty("statics").GetProperty("FxRecord");
+        Assert.Equal(["busy", "level"], record.EnumerateObject().Select(p => p.Name));
+        Assert.True(record.GetProperty("busy").GetBoolean());
+        Assert.Equal(4, record.GetProperty("level").GetInt32());
     }
 }
