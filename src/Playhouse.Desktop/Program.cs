@@ -2,6 +2,7 @@ using Playhouse.Desktop.Cli;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
 using Playhouse.Game;
+using Playhouse.Game.Ads;
 
 namespace Playhouse.Desktop;
 
@@ -22,6 +23,7 @@ internal static class Program
             Console.Error.WriteLine("run `playhouse --help` for the options");
             return 2;
         }
+        ServerIconAD.UrlOverride = options.PromoUrl;
         return options.Command switch
         {
             "validate" => ValidateCommand.Run(options, Console.Out, Console.Error),

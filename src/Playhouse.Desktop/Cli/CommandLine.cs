@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Playhouse.Engine.Headless;
+using Playhouse.Engine.Services;
 
 namespace Playhouse.Desktop.Cli;
 
@@ -22,6 +23,7 @@ internal static class CommandLine
           --screen WxH     the screen in pixels (default 1920x1080 headless, 1280x720 windowed)
           --seed N         the random seed (default 0)
           --ads on|off     the placeholder ad layers (default on)
+          --promo-url URL  the cross-promotion ad list to fetch (http or https; default: none)
         """;
 
     private static readonly HashSet<string> Commands = ["validate", "sim", "shot"];
@@ -81,6 +83,7 @@ internal static class CommandLine
                     "--at" => o with { At = Seconds(name, Value()) },
                     "--out" => o with { Out = Value() },
                     "--ads" => o with { Ads = OnOff(name, Value()) },
+                    "--promo-url" => o with { PromoUrl = WebAddress(name, Value()) },
                     _ => throw new FormatException($"unknown option \"{name}\""),
                 };
             }
@@ -173,6 +176,9 @@ internal static class CommandLine
         }
         return times;
     }
+
+    private static string WebAddress(string name, string text) =>
+        WebRequests.IsWebAddress(text) ? text : throw new FormatException($"{name}: expected an absolute http or https address, got \"{text}\"");
 
     private static bool OnOff(string name, string text) => text switch
     {

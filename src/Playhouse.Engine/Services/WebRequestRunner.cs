@@ -1,4 +1,5 @@
 using System.Collections.Concurrent;
+using System.Diagnostics;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Services;
@@ -12,6 +13,7 @@ public sealed class WebRequestRunner
 {
     private readonly GameClock clock;
     private readonly ConcurrentQueue<(WebRequest Request, WebOutcome Outcome)> finished = new();
+    private readonly SemaphoreSlim finishedSignal = new(0);
 
     internal WebRequestRunner(GameClock clock) => this.clock = clock;
 
@@ -32,7 +34,7 @@ public sealed class WebRequestRunner
         InFlight++;
         if (!WebRequests.IsWebAddress(request.Url))
         {
-            finished.Enqueue((request, WebOutcome.Failed(WebResult.ConnectionError, 0, "not an absolute http or https address")));
+            Finish(request, WebOutcome.Failed(WebResult.ConnectionError, 0, "not an absolute http or https address"));
             return request;
         }
         Sent.Add(new RequestRecord(clock.RealTime, request.Method, request.Url));
@@ -48,9 +50,35 @@ public sealed class WebRequestRunner
             {
                 outcome = WebOutcome.Failed(WebResult.ConnectionError, 0, e.Message);
             }
-            finished.Enqueue((request, outcome));
+            Finish(request, outcome);
         });
         return request;
+    }
+
+    private void Finish(WebRequest request, WebOutcome outcome)
+    {
+        finished.Enqueue((request, outcome));
+        finishedSignal.Release();
+    }
+
+    /// <summary>
+    /// Blocks until every request sent has finished (each is bounded by <see cref="Timeout"/>), or until
+    /// <paramref name="limit"/> has passed; false if requests are still out. For headless runs and tests only:
+    /// called before each frame, it makes every request take exactly one frame whatever the network's speed,
+    /// so runs repeat. The window never calls it.
+    /// </summary>
+    public bool AwaitInFlight(TimeSpan limit)
+    {
+        var start = Stopwatch.GetTimestamp();
+        while (finished.Count < InFlight)
+        {
+            var left = limit - Stopwatch.GetElapsedTime(start);
+            if (left <= TimeSpan.Zero || !finishedSignal.Wait(left))
+            {
+                return finished.Count >= InFlight;
+            }
+        }
+        return true;
     }
 
     /// <summary>Frame step 5, first: hands every finished result to its request.</summary>

@@ -15,17 +15,10 @@ public sealed class WebRequestsTests : IDisposable
     public void Dispose() => server.Dispose();
 
     /// <summary>Waits, without stepping a frame, until every request sent has finished on its own thread.</summary>
-    private async Task Settle()
-    {
-        for (var i = 0; i < 5000 && Runner.AwaitingDelivery < Runner.InFlight; i++)
-        {
-            await Task.Delay(2, TestContext.Current.CancellationToken);
-        }
-        Assert.Equal(Runner.InFlight, Runner.AwaitingDelivery);
-    }
+    private void Settle() => Assert.True(Runner.AwaitInFlight(TimeSpan.FromSeconds(10)), "a request did not finish within its timeout");
 
     [Fact]
-    public async Task A_text_answer_is_delivered_at_the_next_frame_on_the_frame_thread_and_the_request_is_recorded()
+    public void A_text_answer_is_delivered_at_the_next_frame_on_the_frame_thread_and_the_request_is_recorded()
     {
         server.MapText("/list", "[{\"id\":1}]");
         t.Step(3);
@@ -33,7 +26,7 @@ public sealed class WebRequestsTests : IDisposable
         var sentAt = t.World.Clock.RealTime;
 
         var request = WebRequests.GetText(url, 1024);
-        await Settle();
+        Settle();
 
         Assert.False(request.IsDone);
         Assert.Equal(WebResult.InProgress, request.Result);
@@ -46,7 +39,7 @@ public sealed class WebRequestsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_routine_waiting_on_a_request_resumes_in_the_frame_the_result_arrives_and_a_held_answer_holds_no_frame()
+    public void A_routine_waiting_on_a_request_resumes_in_the_frame_the_result_arrives_and_a_held_answer_holds_no_frame()
     {
         var release = new TaskCompletionSource();
         server.MapHeld("/held", release.Task, "late"u8.ToArray());
@@ -61,7 +54,7 @@ public sealed class WebRequestsTests : IDisposable
         Assert.Equal(-1, resumedIn);
 
         release.SetResult();
-        await Settle();
+        Settle();
         t.Step();
 
         Assert.Equal(31, resumedIn);
@@ -75,13 +68,13 @@ public sealed class WebRequestsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_png_answer_becomes_a_texture_of_its_size_and_pixels()
+    public void A_png_answer_becomes_a_texture_of_its_size_and_pixels()
     {
         byte[] rgba = [255, 0, 0, 255, 0, 255, 0, 128, 0, 0, 255, 0, 9, 9, 9, 9, 1, 2, 3, 4, 5, 6, 7, 8];
         server.MapBytes("/icon.png", PngWriter.Rgba(3, 2, rgba), "image/png");
 
         var request = WebRequests.GetTexture(server.Url("/icon.png"), 4096, 64);
-        await Settle();
+        Settle();
         t.Step();
 
         Assert.Equal(WebResult.Success, request.Result);
@@ -116,7 +109,7 @@ public sealed class WebRequestsTests : IDisposable
     [InlineData(Fault.FileAddress, WebResult.ConnectionError, 0)]
     [InlineData(Fault.ScriptAddress, WebResult.ConnectionError, 0)]
     [InlineData(Fault.RelativeAddress, WebResult.ConnectionError, 0)]
-    public async Task A_failed_request_ends_with_its_kind_of_error_and_a_reason(Fault fault, WebResult expected, int code)
+    public void A_failed_request_ends_with_its_kind_of_error_and_a_reason(Fault fault, WebResult expected, int code)
     {
         Runner.Timeout = TimeSpan.FromSeconds(0.3);
         server.MapText("/500", "oops", 500);
@@ -142,7 +135,7 @@ public sealed class WebRequestsTests : IDisposable
         var picture = fault is Fault.NotAnImage or Fault.PictureTooLarge;
 
         var request = picture ? WebRequests.GetTexture(url, 4096, 64) : WebRequests.GetText(url, 4096);
-        await Settle();
+        Settle();
         t.Step();
 
         Assert.True(request.IsDone);
@@ -155,12 +148,12 @@ public sealed class WebRequestsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_get_whose_answer_is_ignored_reaches_the_server_once_and_reads_no_body()
+    public void A_get_whose_answer_is_ignored_reaches_the_server_once_and_reads_no_body()
     {
         server.MapStream("/hit", 5 * 1024 * 1024);
 
         var request = WebRequests.Get(server.Url("/hit?id=3"));
-        await Settle();
+        Settle();
         t.Step();
 
         Assert.Equal((WebResult.Success, 200, ""), (request.Result, request.ResponseCode, request.Text));

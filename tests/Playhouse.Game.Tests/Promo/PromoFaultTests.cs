@@ -34,7 +34,7 @@ public sealed class PromoFaultTests : IDisposable
     [InlineData(Fault.IconTooLarge)]
     [InlineData(Fault.FileAndScriptLinks)]
     [InlineData(Fault.BundleIdNeedingEscapes)]
-    public async Task A_faulty_server_or_record_never_crashes_stalls_or_opens_anything_unsafe(Fault fault)
+    public void A_faulty_server_or_record_never_crashes_stalls_or_opens_anything_unsafe(Fault fault)
     {
         w.Requests.Timeout = TimeSpan.FromSeconds(0.5);
         const string oddBundle = "com.x&y=1#top of page";
@@ -74,12 +74,12 @@ public sealed class PromoFaultTests : IDisposable
         var slots = new[] { w.Slot(w.MenuLeft, 1), w.Slot(w.MenuRight, 2) };
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
 
-        await w.Step(420);
+        w.Step(420);
         foreach (var s in slots)
         {
             s.GetComponent<UiButton>()!.Click();
         }
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Empty(w.World.Exceptions);
         Assert.Equal(421 + 1, w.FrameCount);

@@ -94,21 +94,14 @@ internal sealed class PromoWorld : IDisposable
     }
 
     /// <summary>Waits, without stepping a frame, until every request sent has finished on its own thread.</summary>
-    public async Task Settle()
-    {
-        for (var i = 0; i < 5000 && Requests.AwaitingDelivery < Requests.InFlight; i++)
-        {
-            await Task.Delay(2, TestContext.Current.CancellationToken);
-        }
-        Assert.Equal(Requests.InFlight, Requests.AwaitingDelivery);
-    }
+    public void Settle() => Assert.True(Requests.AwaitInFlight(TimeSpan.FromSeconds(10)), "a request did not finish within its timeout");
 
     /// <summary>Steps frames, letting every request on its way finish before each.</summary>
-    public async Task Step(int frames = 1)
+    public void Step(int frames = 1)
     {
         for (var i = 0; i < frames; i++)
         {
-            await Settle();
+            Settle();
             World.Step(Frame);
         }
     }

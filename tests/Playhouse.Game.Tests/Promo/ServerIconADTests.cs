@@ -11,7 +11,7 @@ public sealed class ServerIconADTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public async Task Offline_the_fetcher_tries_after_waits_of_1_2_3_up_to_10_seconds_and_fetches_at_the_first_attempt_back_online()
+    public void Offline_the_fetcher_tries_after_waits_of_1_2_3_up_to_10_seconds_and_fetches_at_the_first_attempt_back_online()
     {
         w.Device.IsNetworkReachable = false;
         w.Server.MapText("/ads", "[]");
@@ -21,7 +21,7 @@ public sealed class ServerIconADTests : IDisposable
 
         while (w.FrameCount < 3000)
         {
-            await w.Step();
+            w.Step();
             if (fetcher.waitTime != last)
             {
                 grewAt.Add(w.FrameCount);
@@ -38,10 +38,10 @@ public sealed class ServerIconADTests : IDisposable
         long sentIn = -1;
         while (sentIn < 0 && w.FrameCount < 4000)
         {
-            await w.Step();
+            w.Step();
             sentIn = w.Requests.Sent.Count > 0 ? w.FrameCount : -1;
         }
-        await w.Step();
+        w.Step();
 
         Assert.Equal(3300, sentIn);
         Assert.Equal([w.Server.Url("/ads")], w.SentUrls);
@@ -49,13 +49,13 @@ public sealed class ServerIconADTests : IDisposable
     }
 
     [Fact]
-    public async Task An_empty_array_counts_as_fetched_with_no_ads_and_every_slot_stays_hidden()
+    public void An_empty_array_counts_as_fetched_with_no_ads_and_every_slot_stays_hidden()
     {
         w.Server.MapText("/ads", "[]");
         var slot = w.Slot(w.MenuLeft, 1);
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
 
-        await w.Step(300);
+        w.Step(300);
 
         Assert.True(fetcher.adsFetched);
         Assert.Empty(fetcher.fetchedAds);
@@ -64,14 +64,14 @@ public sealed class ServerIconADTests : IDisposable
     }
 
     [Fact]
-    public async Task Three_ads_are_kept_in_server_order_each_icon_is_downloaded_and_only_active_ones_are_shown()
+    public void Three_ads_are_kept_in_server_order_each_icon_is_downloaded_and_only_active_ones_are_shown()
     {
         w.Server.MapText("/ads", w.List((3, true), (1, true), (2, false)));
         w.ServeIcons(1, 2, 3);
         var slots = new[] { w.Slot(w.MenuLeft, 1), w.Slot(w.MenuLeft, 2), w.Slot(w.MenuRight, 3) };
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
 
-        await w.Step(300);
+        w.Step(300);
 
         Assert.Equal([3, 1, 2], fetcher.fetchedAds.ConvertAll(a => a.id));
         Assert.Equal(["/ads", "/icon3.png", "/icon1.png", "/icon2.png"], w.Requests.Sent.ConvertAll(r => new Uri(r.Url).AbsolutePath));
@@ -95,21 +95,21 @@ public sealed class ServerIconADTests : IDisposable
     }
 
     [Fact]
-    public async Task A_second_fetcher_destroys_its_own_object_while_the_first_lives_and_one_made_after_it_fetches_again()
+    public void A_second_fetcher_destroys_its_own_object_while_the_first_lives_and_one_made_after_it_fetches_again()
     {
         w.Server.MapText("/ads", "[]");
         var first = w.Fetcher(w.Server.Url("/ads"));
         var second = w.Fetcher(w.Server.Url("/ads"));
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Same(first, ServerIconAD.serverAdInstance);
         Assert.True(second.SceneObject.IsDestroyed);
         Assert.Single(w.Requests.Sent);
 
         Objects.Destroy(first.SceneObject);
-        await w.Step();
+        w.Step();
         var third = w.Fetcher(w.Server.Url("/ads"));
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Same(third, ServerIconAD.serverAdInstance);
         Assert.True(third.adsFetched);
@@ -124,13 +124,13 @@ public sealed class ServerIconADTests : IDisposable
     [InlineData("[{\"id\":1},{\"id\":2,\"x\":{\"y\":3}}]", new[] { 1 })]
     [InlineData("{\"id\":1}", new int[0])]
     [InlineData("<html>gateway</html>}", new int[0])]
-    public async Task A_list_that_is_not_a_flat_array_of_objects_keeps_the_ads_before_the_fault_and_is_never_fetched_again(string body, int[] kept)
+    public void A_list_that_is_not_a_flat_array_of_objects_keeps_the_ads_before_the_fault_and_is_never_fetched_again(string body, int[] kept)
     {
         w.Server.MapText("/ads", body);
         w.ServeIcons(1, 2);
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
 
-        await w.Step(900);
+        w.Step(900);
 
         Assert.Equal(kept, fetcher.fetchedAds.ConvertAll(a => a.id));
         Assert.False(fetcher.adsFetched);
@@ -140,12 +140,12 @@ public sealed class ServerIconADTests : IDisposable
     }
 
     [Fact]
-    public async Task Unknown_keys_are_ignored_and_keys_the_device_fills_cannot_come_from_the_server()
+    public void Unknown_keys_are_ignored_and_keys_the_device_fills_cannot_come_from_the_server()
     {
         w.Server.MapText("/ads", "[{\"id\":7,\"ready\":true,\"myTexture\":\"x\",\"spriteRunTime\":\"y\",\"extra\":[1,2],\"bundle_id\":null}]");
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
 
-        await w.Step(3);
+        w.Step(3);
 
         var ad = Assert.Single(fetcher.fetchedAds);
         Assert.Equal((7, false, "", ""), (ad.id, ad.ready, ad.bundle_id, ad.image_link));
@@ -158,12 +158,12 @@ public sealed class ServerIconADTests : IDisposable
     [InlineData("not a url", null, "ServerIconAD: fetchURL \"not a url\" is not an http or https address, so no icon ads are fetched.")]
     [InlineData("file:///etc/passwd", null, "ServerIconAD: fetchURL \"file:///etc/passwd\" is not an http or https address, so no icon ads are fetched.")]
     [InlineData("", "javascript:alert(1)", "ServerIconAD: fetchURL \"javascript:alert(1)\" is not an http or https address, so no icon ads are fetched.")]
-    public async Task An_empty_or_malformed_address_leaves_the_fetcher_idle_with_one_log_line(string fetchUrl, string? urlOverride, string line)
+    public void An_empty_or_malformed_address_leaves_the_fetcher_idle_with_one_log_line(string fetchUrl, string? urlOverride, string line)
     {
         ServerIconAD.UrlOverride = urlOverride;
         var fetcher = w.Fetcher(fetchUrl);
 
-        await w.Step(120);
+        w.Step(120);
 
         Assert.Equal([line], w.World.LogLines);
         Assert.Empty(w.Requests.Sent);
@@ -172,13 +172,13 @@ public sealed class ServerIconADTests : IDisposable
     }
 
     [Fact]
-    public async Task The_run_wide_address_replaces_the_scene_s_own()
+    public void The_run_wide_address_replaces_the_scene_s_own()
     {
         w.Server.MapText("/ads", "[]");
         ServerIconAD.UrlOverride = w.Server.Url("/ads");
         var fetcher = w.Fetcher("");
 
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Equal([w.Server.Url("/ads")], w.SentUrls);
         Assert.True(fetcher.adsFetched);

@@ -10,7 +10,7 @@ public sealed class TSIconAdsTests : IDisposable
     public void Dispose() => w.Dispose();
 
     [Fact]
-    public async Task A_slot_checks_half_a_second_after_it_is_enabled_then_every_second_and_shows_at_the_first_check_after_its_icon_is_ready()
+    public void A_slot_checks_half_a_second_after_it_is_enabled_then_every_second_and_shows_at_the_first_check_after_its_icon_is_ready()
     {
         var release = new TaskCompletionSource();
         w.Server.MapText("/ads", w.List((1, true)));
@@ -21,44 +21,44 @@ public sealed class TSIconAdsTests : IDisposable
         w.Fetcher(w.Server.Url("/ads"));
 
         // The list arrives in frame 1; the icon is held back past the early slot's checks at frames 30 and 90.
-        await w.Step();
+        w.Step();
         w.StepNow(99);
         Assert.True(PromoWorld.Hidden(early));
         release.SetResult();
-        await w.Step();
+        w.Step();
         Assert.True(ServerIconAD.serverAdInstance!.fetchedAds[0].ready);
 
         // Ready since frame 101: the early slot shows at its next check, frame 150.
-        await w.Step(48);
+        w.Step(48);
         Assert.True(PromoWorld.Hidden(early));
-        await w.Step();
+        w.Step();
         Assert.Equal(150, w.FrameCount);
         Assert.True(PromoWorld.Shown(early));
 
         // A slot enabled at frame 160 looks first 0.5 s later, in frame 190.
-        await w.Step(10);
+        w.Step(10);
         w.Popup.SetActive(true);
-        await w.Step(29);
+        w.Step(29);
         Assert.True(PromoWorld.Hidden(late));
-        await w.Step();
+        w.Step();
         Assert.True(PromoWorld.Shown(late));
     }
 
     [Fact]
-    public async Task Tapping_a_shown_icon_opens_its_store_page_and_sends_exactly_one_get_to_its_hit_link()
+    public void Tapping_a_shown_icon_opens_its_store_page_and_sends_exactly_one_get_to_its_hit_link()
     {
         w.Server.MapText("/ads", w.List((4, true)));
         w.ServeIcons(4);
         var slot = w.Slot(w.MenuRight, 4);
         var button = slot.GetComponent<UiButton>()!;
         w.Fetcher(w.Server.Url("/ads"));
-        await w.Step(2);
+        w.Step(2);
 
         // Hidden slots take no taps.
         Assert.False(button.Click());
-        await w.Step(30);
+        w.Step(30);
         Assert.True(button.Click());
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Equal(["https://play.google.com/store/apps/details?id=com.example.app4"], w.Device.Opened);
         Assert.Equal(1, w.SentUrls.Count(u => u == w.Server.Url("/hit4")));
@@ -67,24 +67,24 @@ public sealed class TSIconAdsTests : IDisposable
     }
 
     [Fact]
-    public async Task With_two_active_ads_of_one_id_the_slot_shows_the_later_and_a_tap_still_opens_one_page()
+    public void With_two_active_ads_of_one_id_the_slot_shows_the_later_and_a_tap_still_opens_one_page()
     {
         w.Server.MapText("/ads", w.List((5, true), (6, true), (5, true)));
         w.ServeIcons(5, 6);
         var slot = w.Slot(w.MenuLeft, 5);
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
-        await w.Step(31);
+        w.Step(31);
 
         Assert.Same(fetcher.fetchedAds[2].spriteRunTime, slot.GetComponent<UiImage>()!.Sprite);
         slot.GetComponent<UiButton>()!.Click();
-        await w.Step(2);
+        w.Step(2);
 
         Assert.Single(w.Device.Opened);
         Assert.Single(w.SentUrls, u => u == w.Server.Url("/hit5"));
     }
 
     [Fact]
-    public async Task Hiding_and_showing_the_menu_icons_shows_the_same_icons_again_at_once_without_polling()
+    public void Hiding_and_showing_the_menu_icons_shows_the_same_icons_again_at_once_without_polling()
     {
         w.Server.MapText("/ads", w.List((1, true), (2, true)));
         w.ServeIcons(1, 2);
@@ -92,7 +92,7 @@ public sealed class TSIconAdsTests : IDisposable
         var right = w.Slot(w.MenuRight, 2);
         var popup = w.Slot(w.Popup, 2);
         var fetcher = w.Fetcher(w.Server.Url("/ads"));
-        await w.Step(40);
+        w.Step(40);
         Assert.All([left, right, popup], s => Assert.True(PromoWorld.Shown(s)));
         var sprite = left.GetComponent<UiImage>()!.Sprite;
         var sent = w.Requests.Sent.Count;
@@ -101,7 +101,7 @@ public sealed class TSIconAdsTests : IDisposable
         Assert.False(w.MenuLeft.ActiveSelf);
         Assert.False(w.MenuRight.ActiveSelf);
         Assert.True(w.Popup.ActiveSelf);
-        await w.Step(5);
+        w.Step(5);
         fetcher.EnableMenuIconAd();
 
         Assert.True(PromoWorld.Shown(left));
@@ -112,16 +112,16 @@ public sealed class TSIconAdsTests : IDisposable
         Assert.Equal((true, true, false), (w.MenuLeft.ActiveSelf, w.MenuRight.ActiveSelf, w.Popup.ActiveSelf));
         fetcher.EnablePopupIconAd();
         Assert.True(PromoWorld.Shown(popup));
-        await w.Step(120);
+        w.Step(120);
         Assert.Equal(sent, w.Requests.Sent.Count);
     }
 
     [Fact]
-    public async Task Without_a_registered_fetcher_a_slot_stays_hidden_and_keeps_looking()
+    public void Without_a_registered_fetcher_a_slot_stays_hidden_and_keeps_looking()
     {
         var slot = w.Slot(w.MenuLeft, 1);
 
-        await w.Step(300);
+        w.Step(300);
 
         Assert.True(PromoWorld.Hidden(slot));
         Assert.Equal(1, w.World.Routines.RunningCount);
