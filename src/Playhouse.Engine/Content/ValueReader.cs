@@ -1,7 +1,6 @@
 using System.Collections;
 using System.Globalization;
 using System.Numerics;
-using System.Reflection;
 using System.Text.Json;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
@@ -75,7 +74,9 @@ internal sealed class ValueReader(AssetRegistry assets, string file, ContentProb
             }
             return Fail(path, $"expected a colour [r, g, b, a] or \"#RRGGBB[AA]\", got {JsonFiles.Show(e)}");
         }
-        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type))
+        // An interface field takes the first component that implements it.
+        if (type == typeof(SceneObject) || type == typeof(Transform) || typeof(Component).IsAssignableFrom(type)
+            || (type.IsInterface && e.ValueKind == JsonValueKind.String && e.GetString()!.StartsWith('@')))
         {
             return ReadReference(type, e, path, out value);
         }
@@ -90,7 +91,7 @@ internal sealed class ValueReader(AssetRegistry assets, string file, ContentProb
         }
         if (type == typeof(SceneCallback))
         {
-            return ReadCallback(e, path, out value);
+            return new CallbackReader(this, scope).Read(e, path, out value);
         }
         if (type.IsArray && type.GetArrayRank() == 1)
         {
@@ -338,7 +339,7 @@ internal sealed class ValueReader(AssetRegistry assets, string file, ContentProb
         return value is not null || Fail(path, $"object \"@{r.ObjectPath}\" has no {wanted.Name}");
     }
 
-    private static Component? FirstComponent(SceneObject obj, Type type)
+    public static Component? FirstComponent(SceneObject obj, Type type)
     {
         foreach (var c in obj.Components)
         {
@@ -350,98 +351,9 @@ internal sealed class ValueReader(AssetRegistry assets, string file, ContentProb
         return null;
     }
 
-    private bool ReadCallback(JsonElement e, string path, out object? value)
-    {
-        var callback = new SceneCallback();
-        value = callback;
-        if (e.ValueKind != JsonValueKind.Array)
-        {
-            return Fail(path, $"expected an array of calls \"@path:Type.Method\" or {{\"call\": …, \"arg\": …}}, got {JsonFiles.Show(e)}");
-        }
-        var ok = true;
-        var i = 0;
-        foreach (var item in e.EnumerateArray())
-        {
-            ok &= ReadCall(item, ContentProblems.Index(path, i++), callback);
-        }
-        return ok;
-    }
-
-    private bool ReadCall(JsonElement e, string path, SceneCallback into)
-    {
-        JsonElement? arg = null;
-        string? text = null;
-        if (e.ValueKind == JsonValueKind.String)
-        {
-            text = e.GetString();
-        }
-        else if (e.ValueKind == JsonValueKind.Object)
-        {
-            foreach (var p in e.EnumerateObject())
-            {
-                switch (p.Name)
-                {
-                    case "call" when p.Value.ValueKind == JsonValueKind.String:
-                        text = p.Value.GetString();
-                        break;
-                    case "arg":
-                        arg = p.Value;
-                        break;
-                    default:
-                        return Fail(ContentProblems.Join(path, p.Name), $"unknown field \"{p.Name}\" of a call (expected call, arg)");
-                }
-            }
-        }
-        if (text is null || !SceneReference.TryParse(text, out var r) || r.TypeName is null || r.Method is null)
-        {
-            return Fail(path, $"expected a call \"@path:Type.Method\", got {JsonFiles.Show(e)}");
-        }
-        var obj = scope.Resolve(r.Text, r.ObjectPath, out var error);
-        if (obj is null)
-        {
-            return Fail(path, error!);
-        }
-        var type = ComponentTypes.Find(r.TypeName, out error);
-        if (type is null)
-        {
-            return Fail(path, error!);
-        }
-        var target = FirstComponent(obj, type);
-        if (target is null)
-        {
-            return Fail(path, $"object \"@{r.ObjectPath}\" has no {r.TypeName}");
-        }
-        var arity = arg is null ? 0 : 1;
-        MethodInfo? method = null;
-        foreach (var m in type.GetMethods(BindingFlags.Instance | BindingFlags.Public))
-        {
-            if (m.Name == r.Method && m.GetParameters().Length == arity && !m.IsGenericMethodDefinition
-                && (arity == 0 || IsArgumentType(m.GetParameters()[0].ParameterType)))
-            {
-                method = m;
-                break;
-            }
-        }
-        if (method is null)
-        {
-            return Fail(path, arity == 0
-                ? $"{r.TypeName} has no public method {r.Method}() without parameters"
-                : $"{r.TypeName} has no public method {r.Method} with one int, float, string or bool parameter");
-        }
-        object? argument = null;
-        if (arg is { } a && !TryRead(method.GetParameters()[0].ParameterType, a, ContentProblems.Join(path, "arg"), out argument))
-        {
-            return false;
-        }
-        into.Add(target, method, argument);
-        return true;
-    }
-
-    private static bool IsArgumentType(Type t) => t == typeof(int) || t == typeof(float) || t == typeof(string) || t == typeof(bool) || t == typeof(double);
-
     private bool Expected(string path, Type type, JsonElement e) => Fail(path, $"expected {Describe(type)}, got {JsonFiles.Show(e)}");
 
-    private bool Fail(string path, string message)
+    public bool Fail(string path, string message)
     {
         problems.Add(file, path, message);
         return false;

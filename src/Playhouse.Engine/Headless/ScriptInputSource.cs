@@ -15,8 +15,8 @@ public sealed class ScriptInputSource : IInputSource
 
     private readonly InputScript script;
     private readonly Finger[] fingers = new Finger[MaxFingers];
-    private readonly Queue<ScriptAction> waiting = new();
-    private readonly Queue<ScriptAction> deferred = new();
+    private readonly Queue<ScriptAction> waiting = new(16);
+    private readonly Queue<ScriptAction> deferred = new(16);
     private long nextFrame;
     private bool backHeld;
     private Vector2 pointer;

@@ -25,6 +25,7 @@ public sealed class FxHolder : Behaviour
     public Template? spawn;
     public AudioClip? clip;
     public SceneCallback onDone = new();
+    public IFxMarker? marker;
     public readonly int fixedValue = 1;
     [SceneField] private string secret = "";
     private float hidden = 2.5f;

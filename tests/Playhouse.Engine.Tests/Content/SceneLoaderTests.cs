@@ -68,6 +68,7 @@ public sealed class SceneLoaderTests
         Assert.Same(plate.GetComponent<SpriteRenderer>(), h.renderer);
         Assert.Same(plate.GetComponent<BoxCollider>(), h.collider);
         Assert.Same(Root("Shelf").Transform.Find("Slot")!.SceneObject, h.target);
+        Assert.Same(Root("Shelf").GetComponent<FxTarget>(), h.marker);
     }
 
     [Fact]
