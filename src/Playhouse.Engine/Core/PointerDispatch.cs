@@ -180,26 +180,30 @@ internal sealed class PointerDispatch(World world)
         {
             return;
         }
-        foreach (var comp in o.Components)
+        // Indexed loops here and below: a foreach over the read-only lists would box an enumerator per object.
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is SpriteRenderer { IsActiveAndEnabled: true } r
+            if (comps[i] is SpriteRenderer { IsActiveAndEnabled: true } r
                 && (best is null || r.SortingLayerIndex > best.SortingLayerIndex
                     || (r.SortingLayerIndex == best.SortingLayerIndex && r.SortingOrder > best.SortingOrder)))
             {
                 best = r;
             }
         }
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            Visit(c.SceneObject, ref best);
+            Visit(t.GetChild(i).SceneObject, ref best);
         }
     }
 
     private static bool ListensForPress(SceneObject o)
     {
-        foreach (var comp in o.Components)
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
         {
-            if (comp is Behaviour { IsActiveAndEnabled: true } b && (HookTable.For(b.GetType()) & HookFlags.Press) != 0)
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && (HookTable.For(b.GetType()) & HookFlags.Press) != 0)
             {
                 return true;
             }

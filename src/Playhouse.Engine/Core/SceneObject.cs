@@ -93,9 +93,10 @@ public sealed class SceneObject
                 return own;
             }
         }
-        foreach (var c in Transform.Children)
+        // Indexed: a foreach over the read-only child list would box an enumerator per object visited.
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            var found = c.SceneObject.GetComponentInChildren<T>(includeInactive);
+            var found = Transform.GetChild(i).SceneObject.GetComponentInChildren<T>(includeInactive);
             if (found is not null)
             {
                 return found;
@@ -110,9 +111,9 @@ public sealed class SceneObject
         {
             GetComponents(results);
         }
-        foreach (var c in Transform.Children)
+        for (var i = 0; i < Transform.ChildCount; i++)
         {
-            c.SceneObject.GetComponentsInChildren(results, includeInactive);
+            Transform.GetChild(i).SceneObject.GetComponentsInChildren(results, includeInactive);
         }
     }
 

@@ -389,13 +389,16 @@ public sealed class World
 
     private static SceneObject? FindBelow(SceneObject o, string name)
     {
-        foreach (var c in o.Transform.Children)
+        // Indexed: scripts look objects up in their frames, and a foreach would box an enumerator per object.
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
         {
-            if (c.SceneObject.Name == name && c.SceneObject.ActiveInHierarchy)
+            var c = t.GetChild(i).SceneObject;
+            if (c.Name == name && c.ActiveInHierarchy)
             {
-                return c.SceneObject;
+                return c;
             }
-            var f = FindBelow(c.SceneObject, name);
+            var f = FindBelow(c, name);
             if (f is not null)
             {
                 return f;
@@ -465,9 +468,10 @@ public sealed class World
     private static void Number(SceneObject o, ref int i)
     {
         o.HierarchyIndex = i++;
-        foreach (var c in o.Transform.Children)
+        var t = o.Transform;
+        for (var k = 0; k < t.ChildCount; k++)
         {
-            Number(c.SceneObject, ref i);
+            Number(t.GetChild(k).SceneObject, ref i);
         }
     }
 

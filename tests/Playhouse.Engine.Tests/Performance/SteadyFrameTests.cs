@@ -1,4 +1,8 @@
+using System.Numerics;
 using Playhouse.Bench.Steady;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Tests.Support;
 
 namespace Playhouse.Engine.Tests.Performance;
 
@@ -30,5 +34,54 @@ public sealed class SteadyFrameTests
         Assert.All(wanderers, w => Assert.True(w.Steps > 200 && w.Ticks > 20));
         Assert.Contains(wanderers, w => w.Holds > 250);
         Assert.True(world.FindOfType<Sensor>()!.Contacts > 0);
+    }
+
+    [Fact]
+    public void Presses_lookups_and_queries_into_caller_buffers_allocate_nothing()
+    {
+        var t = new TestWorld();
+        for (var i = 0; i < 20; i++)
+        {
+            var toy = t.Box($"Toy{i}", Vector2.Zero, new Vector2(2, 2));
+            toy.SceneObject.AddComponent<PressCounter>();
+            var arm = t.Create("Arm", parent: toy.Transform);
+            t.Create("Hand", parent: arm.Transform).AddComponent<SpriteRenderer>().Sprite = Sprite.Square;
+        }
+        var found = new List<Collider>();
+        var hits = new List<RayHit>();
+        var renderers = new List<SpriteRenderer>();
+        var at = TestWorld.Screen(0, 0);
+        for (var i = 0; i < 40; i++)
+        {
+            t.Input.Tap(at);
+        }
+        void Frame()
+        {
+            t.Step();
+            found.Clear();
+            hits.Clear();
+            renderers.Clear();
+            t.World.Physics.OverlapCircle(Vector2.Zero, 1, found);
+            t.World.Physics.RaycastVertical(new Vector2(0, 5), true, hits);
+            t.World.Find("Hand");
+            t.World.Roots[^1].GetComponentInChildren<SpriteRenderer>();
+            t.World.Roots[^1].GetComponentsInChildren(renderers);
+        }
+        for (var i = 0; i < 20; i++)
+        {
+            Frame();
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 60; i++)
+        {
+            Frame();
+        }
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        var top = t.World.Find("Toy19")!.GetComponent<PressCounter>()!;
+        Assert.Equal(40, top.Presses);
+        Assert.Equal(40, top.Releases);
     }
 }
