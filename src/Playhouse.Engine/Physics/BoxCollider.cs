@@ -10,7 +10,7 @@ public sealed class BoxCollider : Collider
     public Vector2 Size
     {
         get => size;
-        set { size = value; SceneObject.World?.Physics.MarkMoved(SceneObject); }
+        set { size = value; ShapeChanged(); }
     }
 
     internal override ShapeData Shape()

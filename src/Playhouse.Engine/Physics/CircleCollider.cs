@@ -10,7 +10,7 @@ public sealed class CircleCollider : Collider
     public float Radius
     {
         get => radius;
-        set { radius = value; SceneObject.World?.Physics.MarkMoved(SceneObject); }
+        set { radius = value; ShapeChanged(); }
     }
 
     internal override ShapeData Shape()

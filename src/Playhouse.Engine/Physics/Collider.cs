@@ -12,7 +12,7 @@ public abstract class Collider : Behaviour
     public Vector2 Offset
     {
         get => offset;
-        set { offset = value; SceneObject.World?.Physics.MarkMoved(SceneObject); }
+        set { offset = value; ShapeChanged(); }
     }
 
     public bool IsTrigger
@@ -28,6 +28,15 @@ public abstract class Collider : Behaviour
     internal PhysicsProxy Proxy { get; } = new();
 
     public bool TakesPart => IsActiveAndEnabled;
+
+    /// <summary>Refiles the collider before the next query; a collider not yet on an object has nothing to refile.</summary>
+    private protected void ShapeChanged()
+    {
+        if (IsAttached)
+        {
+            SceneObject.World?.Physics.MarkMoved(SceneObject);
+        }
+    }
 
     public Bounds Bounds => TakesPart ? ComputeBounds() : Bounds.Empty;
 

@@ -23,7 +23,8 @@ public sealed class SpriteRenderer : Behaviour
         set
         {
             sortingLayer = value;
-            SortingLayerIndex = SceneObject.World?.Project.SortingLayerIndex(value) ?? 0;
+            // Before the renderer joins a world the index is set when it does.
+            SortingLayerIndex = IsAttached ? SceneObject.World?.Project.SortingLayerIndex(value) ?? 0 : 0;
         }
     }
 
