@@ -1,0 +1,100 @@
+using System.Numerics;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
+using Playhouse.Game.Input;
+
+namespace Playhouse.Game.Flow;
+
+/// <summary>
+/// A door drawn in the room: a tap on the closed door opens it and shows its next button, a tap on the open
+/// door closes it. The next button closes the scene's curtain and, 2 seconds later, loads
+/// <see cref="nextSceneName"/> directly; it answers only its first press.
+/// </summary>
+public sealed class DoorScripts : Behaviour
+{
+    /// <summary>Time for the curtain to close before the next scene replaces this one.</summary>
+    public const float LeaveDelay = 2f;
+
+    public SceneObject? openDoor;
+    public SceneObject? closeDoor;
+    public UiButton? nextButton;
+    public string nextSceneName = "";
+    public AudioClip? openingSound;
+    public AudioClip? closingSound;
+    private bool stop;
+
+    protected override void OnEnabled() => MainScript.OnMouseDown += OnTouchBegin;
+
+    protected override void OnDisabled() => MainScript.OnMouseDown -= OnTouchBegin;
+
+    protected override void OnStarted()
+    {
+        nextButton?.AddListener(GoToNextScene);
+        lockTheDoor();
+    }
+
+    public void lockTheDoor()
+    {
+        SceneSounds.Effect(closingSound);
+        closeDoor?.SetActive(true);
+        openDoor?.SetActive(false);
+        nextButton?.SceneObject.SetActive(false);
+    }
+
+    public void openTheDoor()
+    {
+        SceneSounds.Effect(openingSound);
+        closeDoor?.SetActive(false);
+        openDoor?.SetActive(true);
+        nextButton?.SceneObject.SetActive(true);
+    }
+
+    private void OnTouchBegin(Vector2 screenPos)
+    {
+        var camera = Camera.Main;
+        if (camera is null || GameManager.Instance.ForUI)
+        {
+            return;
+        }
+        var p = camera.ScreenToWorld(screenPos);
+        var point = new Vector3(p.X, p.Y, 0);
+        if (closeDoor is { ActiveInHierarchy: true })
+        {
+            if (Contains(closeDoor, point))
+            {
+                openTheDoor();
+            }
+        }
+        else if (openDoor is not null && Contains(openDoor, point))
+        {
+            lockTheDoor();
+        }
+    }
+
+    private void GoToNextScene()
+    {
+        if (stop)
+        {
+            return;
+        }
+        stop = true;
+        SceneSounds.ButtonClick();
+        if (SplashController.instance is { IsDestroyed: false } curtain)
+        {
+            curtain.CloseSplash();
+        }
+        StartRoutine(Leave());
+    }
+
+    private IEnumerator<Wait> Leave()
+    {
+        yield return Wait.Seconds(LeaveDelay);
+        SceneLoader.LoadSceneInBackground(nextSceneName);
+    }
+
+    private static bool Contains(SceneObject door, Vector3 point) =>
+        door.GetComponent<SpriteRenderer>() is { } image && image.Bounds.Contains(point);
+}

@@ -1,0 +1,29 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Timing;
+using Playhouse.Game.Ads.Platform;
+
+namespace Playhouse.Game.Flow;
+
+/// <summary>
+/// What every room script shares: the banner goes when the room starts, and each door button leads through
+/// the menu loading screen to a neighbouring room half a second after its click sound. Presses are not
+/// guarded: a second press within the half second sounds again and leads to the same room.
+/// </summary>
+public abstract class RoomScript : Behaviour
+{
+    public const float DoorDelay = 0.5f;
+
+    protected override void OnStarted() => AdNetwork.HideBanner();
+
+    protected void GoTo(string room)
+    {
+        SceneSounds.NormalButton();
+        StartRoutine(Leave(room));
+    }
+
+    private static IEnumerator<Wait> Leave(string room)
+    {
+        yield return Wait.Seconds(DoorDelay);
+        LoadingMenuScene.Enter(room);
+    }
+}
