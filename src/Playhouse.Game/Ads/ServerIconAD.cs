@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
@@ -10,7 +11,7 @@ namespace Playhouse.Game.Ads;
 /// The scene's cross-promotion fetcher: downloads the list of promoted apps once, then every app's icon. Only
 /// one fetcher works at a time; a later copy destroys its own object while the registered one exists.
 /// </summary>
-public sealed class ServerIconAD : Behaviour
+public sealed class ServerIconAD : Behaviour, IValidatesSceneData
 {
     /// <summary>The largest list answer read; a larger one is a failed request.</summary>
     public const int MaxListBytes = 1024 * 1024;
@@ -73,6 +74,18 @@ public sealed class ServerIconAD : Behaviour
             {
                 group.SetActive(active);
             }
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (iconsPlacements is not { Count: 3 } || iconsPlacements.Exists(static g => g is null))
+        {
+            context.Problem(nameof(iconsPlacements), "needs three icon groups: the menu's two, then the popup's");
+        }
+        if (!string.IsNullOrEmpty(fetchURL) && !WebRequests.IsWebAddress(fetchURL))
+        {
+            context.Problem(nameof(fetchURL), $"\"{fetchURL}\" is not an absolute http or https address");
         }
     }
 

@@ -1,3 +1,4 @@
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
@@ -8,7 +9,7 @@ namespace Playhouse.Game.Ads;
 /// One icon slot: hidden and untappable until the ad whose id it is set to is in the fetcher's list, active and
 /// downloaded; then it shows that icon (and its first child, the decoration) and opens the ad when tapped.
 /// </summary>
-public sealed class TSIconAds : Behaviour
+public sealed class TSIconAds : Behaviour, IValidatesSceneData
 {
     private const float CheckDelay = 0.5f;
 
@@ -102,6 +103,19 @@ public sealed class TSIconAds : Behaviour
 
     private IconAd? Shown() =>
         ServerIconAD.Registered is { } server && tempIndex >= 0 && tempIndex < server.fetchedAds.Count ? server.fetchedAds[tempIndex] : null;
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        var o = context.Component.SceneObject;
+        if (o.GetComponent<UiImage>() is null || o.GetComponent<UiButton>() is null)
+        {
+            context.Problem("needs a UiImage and a UiButton on its object: the icon is drawn and tapped there");
+        }
+        if (o.Transform.ChildCount == 0)
+        {
+            context.Problem("needs a first child, the decoration shown together with the icon");
+        }
+    }
 
     private void SetShown(bool shown)
     {
