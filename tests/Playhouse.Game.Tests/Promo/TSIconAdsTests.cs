@@ -117,6 +117,24 @@ public sealed class TSIconAdsTests : IDisposable
     }
 
     [Fact]
+    public void Slots_that_keep_looking_allocate_nothing_per_frame()
+    {
+        w.Server.MapText("/ads", w.List((9, true)));
+        w.ServeIcons(9);
+        w.Slot(w.MenuLeft, 1);
+        w.Slot(w.MenuRight, 2);
+        w.Slot(w.Popup, 3);
+        w.Fetcher(w.Server.Url("/ads"));
+        w.Step(120);
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        w.StepNow(600);
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(3, w.World.Routines.RunningCount);
+    }
+
+    [Fact]
     public void Without_a_registered_fetcher_a_slot_stays_hidden_and_keeps_looking()
     {
         var slot = w.Slot(w.MenuLeft, 1);
