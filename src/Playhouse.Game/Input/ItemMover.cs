@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
@@ -15,7 +16,7 @@ namespace Playhouse.Game.Input;
 /// the finger inside the scene's limits (smaller higher up the screen), and 0.05 s after the finger lifts hands
 /// it to the item's own drop rule. It never decides where an item lands.
 /// </summary>
-public sealed class ItemMover : Behaviour
+public sealed class ItemMover : Behaviour, IValidatesSceneData
 {
     private const float PickRadius = 0.1f;
     private const float ReleaseDelay = 0.05f;
@@ -217,5 +218,17 @@ public sealed class ItemMover : Behaviour
             item.ObjectToTurnOnTap?.SetActive(false);
         }
         CameraController.stop = false;
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (leftStop is null || rightStop is null)
+        {
+            context.Problem("the drag controller needs leftStop and rightStop: their x are the side limits of a dragged item");
+        }
+        else if (leftStop.Transform.Position.X > rightStop.Transform.Position.X)
+        {
+            context.Problem(nameof(leftStop), "leftStop lies to the right of rightStop");
+        }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using EngineInput = Playhouse.Engine.Input.Input;
@@ -11,7 +12,7 @@ namespace Playhouse.Game.Input;
 /// ended). Listeners subscribe to the static events, so one that stays subscribed across a scene load keeps
 /// hearing them.
 /// </summary>
-public sealed class MainScript : Behaviour
+public sealed class MainScript : Behaviour, IValidatesSceneData
 {
     public delegate void TouchBegin(Vector2 screenPos);
     public delegate void TouchMoved();
@@ -71,6 +72,14 @@ public sealed class MainScript : Behaviour
             case TouchPhase.Ended:
                 OnMouseEnded?.Invoke();
                 break;
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (bgTransform?.SceneObject.GetComponent<SpriteRenderer>() is not { Sprite: not null })
+        {
+            context.Problem(nameof(bgTransform), "the background needs a SpriteRenderer with a sprite: its bounds give the drag and camera limits");
         }
     }
 

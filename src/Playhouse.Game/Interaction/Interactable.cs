@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
@@ -19,7 +20,7 @@ namespace Playhouse.Game.Interaction;
 /// (<see cref="IsGroundSorted"/>), what its reset also resets (<see cref="OnReset"/>, <see cref="IResetsWithItem"/>),
 /// and the drop itself.
 /// </summary>
-public class Interactable : Behaviour
+public class Interactable : Behaviour, IValidatesSceneData
 {
     public delegate void OnTocuhStart();
     public delegate void OnTocuhEnded();
@@ -766,5 +767,31 @@ public class Interactable : Behaviour
             return;
         }
         SoundManager.instance?.PlayEffect(arrayOfObjectPlacedSounds[GameRandom.Range(0, arrayOfObjectPlacedSounds.Length)]);
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context) => ValidateSceneData(context);
+
+    /// <summary>What the item needs of its scene data; subclasses add their own needs and call this base.</summary>
+    protected virtual void ValidateSceneData(ValidationContext context)
+    {
+        if (SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
+        {
+            context.Problem("an item needs a SpriteRenderer on itself or below it: its sorting orders are read from there");
+        }
+        if (GetComponent<Collider>() is null)
+        {
+            context.Problem("an item needs a collider on its own object: the finger picks it up there");
+        }
+        if (isAlreadyOnGround && GetComponent<BoxCollider>() is null)
+        {
+            context.Problem(nameof(isAlreadyOnGround), "an item sorted on the ground needs a BoxCollider: the ground sort finds its neighbours with it");
+        }
+        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
+        {
+            if (arrayOfAreasToCollideWith[i]?.SceneObject.GetComponent<PlacingObjectData>() is null)
+            {
+                context.Problem($"{nameof(arrayOfAreasToCollideWith)}[{i}]", "not the collider of a placement area (an object with PlacingObjectData)");
+            }
+        }
     }
 }

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
@@ -11,7 +12,7 @@ namespace Playhouse.Game.Interaction;
 /// dropped item finds; its ordered points are where items snap, one item per point; an area without points
 /// simply keeps what is dropped inside it. It may also pose its owner (a character) while point 0 holds something.
 /// </summary>
-public sealed class PlacingObjectData : Behaviour
+public sealed class PlacingObjectData : Behaviour, IValidatesSceneData
 {
     public delegate void ObjectPlacedTo(Transform pointObject);
 
@@ -153,4 +154,23 @@ public sealed class PlacingObjectData : Behaviour
     }
 
     private bool FirstPointHolds() => arrayOfPoints.Length > 0 && arrayOfPoints[0] is { ChildCount: > 0 };
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<Collider>() is null)
+        {
+            context.Problem("a placement area needs a collider on its own object: dropped items find the area by it");
+        }
+        if (UseAnimattorOfParent && (MyParent is null || (arrayOfPoints.Length == 0 && !isAutoGet)))
+        {
+            context.Problem(nameof(UseAnimattorOfParent), "an area that poses its owner needs MyParent and at least one point");
+        }
+        for (var i = 0; i < arrayOfPoints.Length; i++)
+        {
+            if (arrayOfPoints[i] is null)
+            {
+                context.Problem($"{nameof(arrayOfPoints)}[{i}]", "a placing point is missing");
+            }
+        }
+    }
 }

@@ -42,12 +42,15 @@ public sealed class GameScene
     public static GameScene Load(string fixture)
     {
         GameStatics.Reset();
-        var name = Content.AddSceneFile(Path.Combine(FixtureFolder, fixture));
+        var name = SceneName(fixture);
         var scene = new GameScene(new World(Content.Project, Content));
         var error = scene.World.LoadSceneNow(name);
         Assert.Null(error);
         return scene;
     }
+
+    /// <summary>Makes another fixture scene loadable by name (for scene changes in a test) and returns that name.</summary>
+    public static string SceneName(string fixture) => Content.AddSceneFile(Path.Combine(FixtureFolder, fixture));
 
     /// <summary>Adds a tree built in code; its hooks run as for a loaded scene (all created, then all enabled).</summary>
     public SceneObject Add(SceneObject root) => World.Add(root);
