@@ -1,18 +1,43 @@
+using Playhouse.Desktop.Host;
 using Playhouse.Engine.Headless;
 
 namespace Playhouse.Desktop;
 
-// STUB for the desktop engineer: replace this whole file with the real window host. Program.cs calls
-// RunWindow(options) for `playhouse` and Shot(options) for `playhouse shot`; both return the exit code.
+/// <summary>The desktop entry points the command line calls; each returns the process's exit code.</summary>
 internal static class DesktopHost
 {
-    public static int RunWindow(RunOptions options) => NotBuilt();
-
-    public static int Shot(RunOptions options) => NotBuilt();
-
-    private static int NotBuilt()
+    /// <summary>`playhouse`: the game in a resizable window until it is closed or the game quits.</summary>
+    public static int RunWindow(RunOptions options)
     {
-        Console.Error.WriteLine("the window is not built yet");
-        return 2;
+        using var session = DesktopSession.Start(options, SessionKind.Window, Console.Error, out var code);
+        return session is null ? code : Guard(session, () => WindowLoop.Run(session));
+    }
+
+    /// <summary>`playhouse shot`: the frame at <see cref="RunOptions.At"/> seconds written to <see cref="RunOptions.Out"/>.</summary>
+    public static int Shot(RunOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        if (options.At is not { } at || options.Out is not { } outFile)
+        {
+            Console.Error.WriteLine("playhouse shot: needs --at S and --out FILE.png");
+            return DesktopSession.ExitBadInput;
+        }
+        using var session = DesktopSession.Start(options, SessionKind.Shot, Console.Error, out var code);
+        return session is null ? code : Guard(session, () => ShotRunner.Run(session, at, outFile, Console.Out, Console.Error));
+    }
+
+    /// <summary>An exception escaping the host (not a game callback's, which the world catches) is logged and ends the run with exit code 1.</summary>
+    private static int Guard(DesktopSession session, Func<int> run)
+    {
+        try
+        {
+            return run();
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            session.Log.Write($"playhouse: {e}");
+            Console.Error.WriteLine($"playhouse: {e}");
+            return DesktopSession.ExitFailed;
+        }
     }
 }

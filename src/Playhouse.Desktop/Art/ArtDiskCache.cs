@@ -1,0 +1,91 @@
+using System.Buffers.Binary;
+using System.Globalization;
+using System.IO.Compression;
+using System.Security.Cryptography;
+
+namespace Playhouse.Desktop.Art;
+
+/// <summary>
+/// Rasterised art kept between runs under &lt;data dir&gt;/art-cache, one file per picture and scale, named by a
+/// hash of the SVG's content and the scale, so an edited drawing or another window size never reads stale
+/// pixels. A file is a small header and the deflated pixels; a damaged one counts as missing.
+/// </summary>
+internal sealed class ArtDiskCache(string directory)
+{
+    public const string FolderName = "art-cache";
+    private const uint Magic = 0x31414850; // "PHA1": bump when the rasteriser draws differently
+    private const int HeaderBytes = 12;
+
+    public string Directory { get; } = directory;
+
+    /// <summary>The content hash used in file names: the first 16 bytes of the file's SHA-256, in hex.</summary>
+    public static string HashOf(string file)
+    {
+        using var stream = File.OpenRead(file);
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(stream, digest);
+        return Convert.ToHexStringLower(digest[..16]);
+    }
+
+    public string PathFor(string hash, float scale) =>
+        Path.Combine(Directory, $"{hash}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}.rgba.z");
+
+    /// <summary>The cached pixels of that size, or null when missing, damaged or of another size.</summary>
+    public RgbaImage? TryLoad(string hash, float scale, int width, int height)
+    {
+        var path = PathFor(hash, scale);
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            stream.ReadExactly(header);
+            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
+                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
+                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
+            {
+                return null;
+            }
+            var pixels = new byte[checked(width * height * 4)];
+            using var z = new DeflateStream(stream, CompressionMode.Decompress);
+            z.ReadExactly(pixels);
+            return new RgbaImage(width, height, pixels);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            return null;
+        }
+    }
+
+    /// <summary>Stores pixels; written to a temporary file and renamed, so a reader never sees half a file. Failures only cost the next start its head start.</summary>
+    public void Save(string hash, float scale, RgbaImage image)
+    {
+        var path = PathFor(hash, scale);
+        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
+        try
+        {
+            System.IO.Directory.CreateDirectory(Directory);
+            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
+            {
+                Span<byte> header = stackalloc byte[HeaderBytes];
+                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+                BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
+                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
+                stream.Write(header);
+                using var z = new DeflateStream(stream, CompressionLevel.Fastest);
+                z.Write(image.Pixels);
+            }
+            File.Move(temp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            try
+            {
+                File.Delete(temp);
+            }
+            catch (IOException)
+            {
+                // Nothing else to tidy; a stray temporary file is harmless.
+            }
+        }
+    }
+}

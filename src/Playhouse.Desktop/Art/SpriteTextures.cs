@@ -1,0 +1,236 @@
+using Playhouse.Engine.Rendering;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Art;
+
+/// <summary>
+/// Textures for sprites: SVG art rasterised for the window's pixels per unit (from the disk cache when it has
+/// them), PNG pictures, the built-in square and circle, and pixels handed over at run time. The renderer asks
+/// with <see cref="Find"/> while it gathers a frame and hands whatever is missing or stale to <see cref="Load"/>
+/// in one go, which rasterises in parallel; a frame with nothing new allocates nothing.
+/// </summary>
+internal sealed class SpriteTextures : IDisposable
+{
+    /// <summary>How far the window's scale may drift from the one the art was drawn at before it is drawn again.</summary>
+    public const float RescaleThreshold = 0.25f;
+    /// <summary>Run-time pictures (downloads) not drawn for this many frames give their texture back.</summary>
+    public const long RuntimeIdleFrames = 600;
+
+    private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
+    private readonly Dictionary<string, string> hashes = [];
+    private readonly HashSet<string> reported = [];
+    private readonly List<Sprite> idle = [];
+    private readonly List<Sprite> single = new(1);
+    private readonly ArtDiskCache? diskCache;
+    private readonly Action<string> log;
+    private readonly SpriteTexture square;
+    private readonly SpriteTexture circle;
+    private long frame;
+
+    public SpriteTextures(ArtDiskCache? diskCache, Action<string> log)
+    {
+        this.diskCache = diskCache;
+        this.log = log;
+        var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        square = new SpriteTexture(white, 0, owned: false);
+        circle = new SpriteTexture(TextureUpload.FromPixels(BuiltinArt.Circle()), 0, owned: true);
+    }
+
+    /// <summary>Screen pixels per unit the SVG art is drawn for.</summary>
+    public float RasterPixelsPerUnit { get; private set; }
+    public SpriteTexture White => square;
+    public SpriteTexture Circle => circle;
+    /// <summary>Textures made from files so far (a cache hit or a fresh rasterisation), for the start-up figures.</summary>
+    public int Rasterised { get; private set; }
+    public int FromDiskCache { get; private set; }
+
+    /// <summary>
+    /// Follows the window's scale: the first call fixes it, later ones only when it moved by more than a quarter,
+    /// so resizing a little keeps the textures and a big change (a new screen, full screen) redraws the art crisply.
+    /// </summary>
+    public void FollowScreen(float screenPixelsPerUnit)
+    {
+        var target = MathF.Max(1, MathF.Round(screenPixelsPerUnit));
+        if (RasterPixelsPerUnit <= 0 || MathF.Abs(target / RasterPixelsPerUnit - 1) > RescaleThreshold)
+        {
+            RasterPixelsPerUnit = target;
+        }
+    }
+
+    /// <summary>Marks the start of a frame (for dropping idle run-time textures).</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % RuntimeIdleFrames == 0)
+        {
+            DropIdleRuntimeTextures();
+        }
+    }
+
+    /// <summary>The texture to draw the sprite with now, or null when it must be loaded (or redrawn at the current scale) first.</summary>
+    public SpriteTexture? Find(Sprite sprite)
+    {
+        if (ReferenceEquals(sprite, Sprite.Square) || sprite.Key == Sprite.Square.Key)
+        {
+            return square;
+        }
+        if (ReferenceEquals(sprite, Sprite.Circle) || sprite.Key == Sprite.Circle.Key)
+        {
+            return circle;
+        }
+        if (!textures.TryGetValue(sprite, out var t))
+        {
+            return null;
+        }
+        t.LastUsedFrame = frame;
+        return t.RasterPixelsPerUnit == 0 || t.RasterPixelsPerUnit == RasterPixelsPerUnit ? t : null;
+    }
+
+    /// <summary>The texture for a sprite, loading it at once if needed (for callers drawing a single sprite).</summary>
+    public SpriteTexture Get(Sprite sprite)
+    {
+        var t = Find(sprite);
+        if (t is not null)
+        {
+            return t;
+        }
+        single.Clear();
+        single.Add(sprite);
+        Load(single);
+        return Find(sprite) ?? square;
+    }
+
+    /// <summary>
+    /// Makes textures for sprites that <see cref="Find"/> did not have: the pixels are read or rasterised on
+    /// worker threads, then uploaded here (GL calls belong to the window's thread). A sprite that cannot be
+    /// drawn is logged once and drawn as a plain white box, so missing art is plain to see.
+    /// </summary>
+    public void Load(List<Sprite> sprites)
+    {
+        if (sprites.Count == 0)
+        {
+            return;
+        }
+        var ppu = RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100;
+        var jobs = new Job[sprites.Count];
+        for (var i = 0; i < jobs.Length; i++)
+        {
+            var s = sprites[i];
+            jobs[i] = new Job(s, s.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null);
+        }
+        Parallel.For(0, jobs.Length, i => jobs[i].Run(ppu, diskCache));
+        foreach (var job in jobs)
+        {
+            if (job.Hash is not null && job.Sprite.SourcePath is { } path)
+            {
+                hashes[path] = job.Hash;
+            }
+            if (textures.Remove(job.Sprite, out var old) && old.Owned)
+            {
+                Raylib.UnloadTexture(old.Texture);
+            }
+            if (job.Image is null)
+            {
+                if (reported.Add(job.Sprite.Key))
+                {
+                    log($"art: sprite \"{job.Sprite.Key}\" cannot be drawn ({job.Error}); a white box stands in");
+                }
+                textures[job.Sprite] = new SpriteTexture(square.Texture, 0, owned: false) { LastUsedFrame = frame };
+                continue;
+            }
+            if (job.FromCache)
+            {
+                FromDiskCache++;
+            }
+            else if (job.IsSvg)
+            {
+                Rasterised++;
+            }
+            textures[job.Sprite] = new SpriteTexture(TextureUpload.FromPixels(job.Image), job.IsSvg ? ppu : 0, owned: true) { LastUsedFrame = frame };
+        }
+    }
+
+    private void DropIdleRuntimeTextures()
+    {
+        idle.Clear();
+        foreach (var (sprite, t) in textures)
+        {
+            if (sprite.SourcePath is null && frame - t.LastUsedFrame > RuntimeIdleFrames)
+            {
+                idle.Add(sprite);
+            }
+        }
+        foreach (var sprite in idle)
+        {
+            if (textures.Remove(sprite, out var t) && t.Owned)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in textures.Values)
+        {
+            if (t.Owned)
+            {
+                Raylib.UnloadTexture(t.Texture);
+            }
+        }
+        textures.Clear();
+        Raylib.UnloadTexture(circle.Texture);
+    }
+
+    /// <summary>One sprite's pixels, made off the window's thread.</summary>
+    private sealed class Job(Sprite sprite, string? hash)
+    {
+        public Sprite Sprite { get; } = sprite;
+        public string? Hash { get; private set; } = hash;
+        public RgbaImage? Image { get; private set; }
+        public string? Error { get; private set; }
+        public bool IsSvg { get; private set; }
+        public bool FromCache { get; private set; }
+
+        public void Run(float screenPixelsPerUnit, ArtDiskCache? cache)
+        {
+            try
+            {
+                if (Sprite.Pixels is { } pixels)
+                {
+                    Image = new RgbaImage((int)Sprite.PixelWidth, (int)Sprite.PixelHeight, pixels);
+                    return;
+                }
+                if (Sprite.SourcePath is not { } file)
+                {
+                    Error = "it has no picture file";
+                    return;
+                }
+                if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
+                {
+                    Image = TextureUpload.ReadPicture(file);
+                    AlphaBleed.Apply(Image);
+                    return;
+                }
+                IsSvg = true;
+                var scale = MathF.Round(screenPixelsPerUnit / Sprite.PixelsPerUnit, 3);
+                var (w, h) = SvgRasterizer.SizeAt(Sprite.PixelWidth, Sprite.PixelHeight, scale);
+                Hash ??= ArtDiskCache.HashOf(file);
+                Image = cache?.TryLoad(Hash, scale, w, h);
+                if (Image is not null)
+                {
+                    FromCache = true;
+                    return;
+                }
+                Image = SvgRasterizer.Rasterize(file, Sprite.PixelWidth, Sprite.PixelHeight, w, h);
+                cache?.Save(Hash, scale, Image);
+            }
+            catch (Exception e)
+            {
+                // Whatever a damaged picture makes the SVG or image reader throw, the game draws on without it.
+                Error = e.Message;
+                Image = null;
+            }
+        }
+    }
+}

@@ -1,0 +1,155 @@
+using System.Runtime.InteropServices;
+using System.Text;
+using Playhouse.Engine.Audio;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Audio;
+
+/// <summary>
+/// One clip on the sound device: its encoded file kept in native memory (loops stream from it, since Raylib's
+/// streams read the memory they are given for as long as they play) and a small pool of voices for one-shots.
+/// Raylib restarts a sound that is played while playing, so overlapping one-shots each get their own alias.
+/// </summary>
+internal sealed unsafe class ClipSound : IDisposable
+{
+    /// <summary>At most this many one-shots of one clip sound at once; a further one cuts the oldest short.</summary>
+    public const int MaxVoices = 8;
+
+    private readonly byte* data;
+    private readonly int length;
+    private readonly byte[] fileType;
+    private readonly List<Sound> voices = [];
+    private readonly List<long> startedAt = [];
+    private Sound? baseSound;
+    private long plays;
+
+    private ClipSound(string key, byte[] encoded, string extension)
+    {
+        Key = key;
+        length = encoded.Length;
+        data = (byte*)NativeMemory.Alloc((nuint)length);
+        encoded.CopyTo(new Span<byte>(data, length));
+        fileType = Encoding.ASCII.GetBytes(extension + "\0");
+    }
+
+    public string Key { get; }
+
+    /// <summary>The clip's samples or file, ready for the device; null with the reason when there is nothing playable.</summary>
+    public static ClipSound? Load(AudioClip clip, out string? error)
+    {
+        error = null;
+        try
+        {
+            if (clip.Samples is { Length: > 0 } samples)
+            {
+                return new ClipSound(clip.Key, WavEncoder.Encode(samples), ".wav");
+            }
+            if (clip.SourcePath is not { } path)
+            {
+                error = "it has neither samples nor a file";
+                return null;
+            }
+            if (path.EndsWith(".sfx.json", StringComparison.OrdinalIgnoreCase))
+            {
+                var recipe = SfxRecipe.Parse(File.ReadAllText(path), path);
+                return new ClipSound(clip.Key, WavEncoder.Encode(SfxSynth.Render(recipe)), ".wav");
+            }
+            return new ClipSound(clip.Key, File.ReadAllBytes(path), Path.GetExtension(path).ToLowerInvariant());
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            error = e.Message;
+            return null;
+        }
+    }
+
+    /// <summary>Decodes the clip into a sound the first time one is needed; false when the data is not a sound Raylib reads.</summary>
+    public bool EnsureSound()
+    {
+        if (baseSound is not null)
+        {
+            return true;
+        }
+        fixed (byte* type = fileType)
+        {
+            var wave = Raylib.LoadWaveFromMemory((sbyte*)type, data, length);
+            if (wave.Data == null)
+            {
+                return false;
+            }
+            var sound = Raylib.LoadSoundFromWave(wave);
+            Raylib.UnloadWave(wave);
+            if (sound.FrameCount == 0)
+            {
+                return false;
+            }
+            baseSound = sound;
+            voices.Add(sound);
+            startedAt.Add(long.MinValue);
+            return true;
+        }
+    }
+
+    /// <summary>A voice free to start a one-shot: an idle one, a new alias while the pool is small, else the oldest.</summary>
+    public Sound TakeVoice()
+    {
+        var oldest = 0;
+        for (var i = 0; i < voices.Count; i++)
+        {
+            if (!Raylib.IsSoundPlaying(voices[i]))
+            {
+                return Started(i);
+            }
+            if (startedAt[i] < startedAt[oldest])
+            {
+                oldest = i;
+            }
+        }
+        if (voices.Count < MaxVoices)
+        {
+            voices.Add(Raylib.LoadSoundAlias(baseSound!.Value));
+            startedAt.Add(long.MinValue);
+            return Started(voices.Count - 1);
+        }
+        return Started(oldest);
+    }
+
+    private Sound Started(int i)
+    {
+        startedAt[i] = ++plays;
+        return voices[i];
+    }
+
+    /// <summary>A voice of this clip owned by one source (a non-looping play it can stop and ask about).</summary>
+    public Sound NewAlias() => Raylib.LoadSoundAlias(baseSound!.Value);
+
+    /// <summary>A fresh stream of the clip set to loop, for a source's looping channel; null when it cannot be decoded.</summary>
+    public Music? OpenLoop()
+    {
+        fixed (byte* type = fileType)
+        {
+            var music = Raylib.LoadMusicStreamFromMemory((sbyte*)type, data, length);
+            if (music.CtxData == null || music.FrameCount == 0)
+            {
+                return null;
+            }
+            music.Looping = true;
+            return music;
+        }
+    }
+
+    public void Dispose()
+    {
+        // Aliases first: they borrow the base sound's samples.
+        for (var i = voices.Count - 1; i >= 1; i--)
+        {
+            Raylib.UnloadSoundAlias(voices[i]);
+        }
+        if (baseSound is { } b)
+        {
+            Raylib.UnloadSound(b);
+        }
+        voices.Clear();
+        NativeMemory.Free(data);
+    }
+}

@@ -1,0 +1,53 @@
+using System.Diagnostics;
+using System.Net.NetworkInformation;
+using Playhouse.Engine.Services;
+
+namespace Playhouse.Desktop.Host;
+
+/// <summary>
+/// The desktop's system services: links go to the system opener (as an argument, never through a shell, and
+/// only web and store links); quitting ends the frame loop; vibration and keeping awake mean nothing here.
+/// </summary>
+internal sealed class DesktopDevice(Action<string> log) : IDevice
+{
+    private static readonly string[] AllowedSchemes = ["http", "https", "market"];
+
+    public bool QuitRequested { get; private set; }
+    public bool KeepAwake { get; set; }
+    public bool IsIPhone => false;
+    public string PackageId => "com.playhouse.pretendplay";
+    public bool IsNetworkReachable => NetworkInterface.GetIsNetworkAvailable();
+
+    public void Quit() => QuitRequested = true;
+
+    public void Vibrate()
+    {
+    }
+
+    public bool OpenUrl(string url)
+    {
+        if (!IsAllowed(url))
+        {
+            log($"device: refused to open \"{url}\" (only http, https and market links are opened)");
+            return false;
+        }
+        try
+        {
+            var start = new ProcessStartInfo(Opener) { UseShellExecute = false };
+            start.ArgumentList.Add(url);
+            using var process = Process.Start(start);
+            return process is not null;
+        }
+        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException)
+        {
+            log($"device: could not open \"{url}\" ({e.Message})");
+            return false;
+        }
+    }
+
+    public static bool IsAllowed(string url) =>
+        Uri.TryCreate(url, UriKind.Absolute, out var uri) && Array.IndexOf(AllowedSchemes, uri.Scheme) >= 0;
+
+    private static string Opener =>
+        OperatingSystem.IsWindows() ? "explorer" : OperatingSystem.IsMacOS() ? "open" : "xdg-open";
+}

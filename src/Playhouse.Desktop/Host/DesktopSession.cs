@@ -1,0 +1,199 @@
+using System.Numerics;
+using Playhouse.Desktop.Art;
+using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Input;
+using Playhouse.Desktop.Rendering;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Headless;
+using Playhouse.Engine.Input;
+using Playhouse.Engine.Services;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Host;
+
+/// <summary>
+/// Everything a desktop run holds: the window, the log, the sound device, the world with its settings, device
+/// and input, and the renderer with its textures. Built in an order that reports bad content before a window
+/// opens, and torn down in reverse (textures and sounds before the window and device they live in).
+/// </summary>
+internal sealed class DesktopSession : IDisposable
+{
+    public const string Title = "Playhouse";
+    public static readonly Vector2 WindowScreen = new(1280, 720);
+    public static readonly Vector2 ShotScreen = new(1920, 1080);
+    public const int ExitRan = 0;
+    public const int ExitFailed = 1;
+    public const int ExitBadInput = 2;
+
+    private bool windowOpen;
+
+    private DesktopSession(SessionKind kind, FileLog log, Vector2 screen)
+    {
+        Kind = kind;
+        Log = log;
+        Screen = screen;
+    }
+
+    public SessionKind Kind { get; }
+    public FileLog Log { get; }
+    /// <summary>The window's size at start (the shot's picture size).</summary>
+    public Vector2 Screen { get; }
+    public World World { get; private set; } = null!;
+    public DesktopDevice Device { get; private set; } = null!;
+    public RaylibAudioBackend? Audio { get; private set; }
+    public SpriteTextures Textures { get; private set; } = null!;
+    public UiFont Font { get; private set; } = null!;
+    public FrameRenderer Renderer { get; private set; } = null!;
+    public WindowInputSource? WindowInput { get; private set; }
+
+    /// <summary>Opens everything and loads the start scene; null with the exit code when something is wrong (already reported).</summary>
+    public static DesktopSession? Start(RunOptions options, SessionKind kind, TextWriter errors, out int exitCode)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        var problems = new List<string>();
+        var content = GameContent.Open(options, problems);
+        if (content is null)
+        {
+            return Fail(problems, errors, out exitCode);
+        }
+        InputScript? script = null;
+        if (options.InputFile is { } inputFile)
+        {
+            try
+            {
+                script = InputScript.Load(inputFile);
+            }
+            catch (FormatException e)
+            {
+                return Fail([e.Message], errors, out exitCode);
+            }
+        }
+        var dataDir = DataDirectory.Resolve(options.DataDir);
+        // A shot without --data-dir leaves the player's log and settings alone.
+        var keepsFiles = kind == SessionKind.Window || options.DataDir is not null;
+        var log = new FileLog(keepsFiles ? dataDir : null, options.Verbose ? Console.Out : null);
+        var screen = options.Screen ?? (kind == SessionKind.Shot ? ShotScreen : WindowScreen);
+        var session = new DesktopSession(kind, log, screen);
+        try
+        {
+            if (!session.OpenWindow(options.Verbose))
+            {
+                errors.WriteLine("playhouse: no window could be opened (is there a display? DISPLAY is unset or refused)");
+                session.Dispose();
+                exitCode = ExitFailed;
+                return null;
+            }
+            session.Build(options, content, script, dataDir, keepsFiles);
+            var sceneProblems = content.LoadInto(session.World);
+            if (sceneProblems is not null)
+            {
+                session.Dispose();
+                return Fail(sceneProblems, errors, out exitCode);
+            }
+        }
+        catch
+        {
+            session.Dispose();
+            throw;
+        }
+        exitCode = ExitRan;
+        return session;
+    }
+
+    private static DesktopSession? Fail(IEnumerable<string> problems, TextWriter errors, out int exitCode)
+    {
+        foreach (var line in problems)
+        {
+            errors.WriteLine(line);
+        }
+        exitCode = ExitBadInput;
+        return null;
+    }
+
+    private bool OpenWindow(bool verbose)
+    {
+        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
+        var flags = Kind == SessionKind.Shot
+            ? ConfigFlags.HiddenWindow
+            : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        // A shot renders into a texture of its own size; its window only carries the GL context.
+        var (w, h) = Kind == SessionKind.Shot ? (320, 180) : ((int)Screen.X, (int)Screen.Y);
+        Raylib.InitWindow(w, h, Title);
+        windowOpen = Raylib.IsWindowReady();
+        if (!windowOpen)
+        {
+            return false;
+        }
+        // Escape is the game's Back key, not Raylib's way out.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        if (Kind == SessionKind.Window)
+        {
+            Raylib.SetWindowMinSize(320, 240);
+            Raylib.SetTargetFPS(60);
+        }
+        return true;
+    }
+
+    private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
+    {
+        Audio = RaylibAudioBackend.Open(Log.Write);
+        if (Audio is not null && Kind == SessionKind.Shot)
+        {
+            Audio.Muted = true;
+        }
+        Device = new DesktopDevice(Log.Write);
+        IInputSource? input;
+        if (Kind == SessionKind.Window)
+        {
+            WindowInput = new WindowInputSource();
+            input = WindowInput;
+        }
+        else
+        {
+            input = script is null ? null : new ScriptInputSource(script);
+        }
+        var world = new World(content.Source.Project, content.Source)
+        {
+            ScreenSize = Viewport.For((int)Screen.X, (int)Screen.Y).Size,
+            Random = new Random(options.Seed),
+            Device = Device,
+            Settings = keepsFiles ? new JsonFileSettingsStore(dataDir, Log.Write) : new MemorySettingsStore(),
+            InputSource = input,
+            LogSink = Log.Write,
+        };
+        world.Audio.RecordPlays = false;
+        world.Audio.Backend = Audio;
+        World = world;
+        Textures = new SpriteTextures(new ArtDiskCache(Path.Combine(dataDir, ArtDiskCache.FolderName)), Log.Write);
+        Font = UiFont.Load(content.Folder.Fonts, Log.Write);
+        Renderer = new FrameRenderer(Textures, Font);
+    }
+
+    /// <summary>Writes the settings out; a failure is logged, never fatal at the end of a run.</summary>
+    public void SaveSettings()
+    {
+        try
+        {
+            World.Settings.Save();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Write($"settings: could not be saved ({e.Message})");
+        }
+    }
+
+    public void Dispose()
+    {
+        Renderer = null!;
+        Font?.Dispose();
+        Textures?.Dispose();
+        Audio?.Dispose();
+        if (windowOpen)
+        {
+            Raylib.CloseWindow();
+            windowOpen = false;
+        }
+        Log.Dispose();
+    }
+}

@@ -1,0 +1,61 @@
+using System.Diagnostics;
+using System.Runtime.InteropServices;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Host;
+
+/// <summary>
+/// The window's frame loop: input, the world's frame, sound, drawing, at the display's rate. It ends when the
+/// window is closed, the game quits, or the process is asked to stop (SIGTERM, Ctrl+C), always through the
+/// same clean shutdown that saves the settings.
+/// </summary>
+internal static class WindowLoop
+{
+    /// <summary>The frame time the first frame runs with (Raylib has measured none yet).</summary>
+    private const float FirstFrameTime = 1f / 60f;
+
+    public static int Run(DesktopSession session)
+    {
+        var stopRequested = false;
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopRequested = true; });
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stopRequested = true; });
+        var world = session.World;
+        var renderer = session.Renderer;
+        var input = session.WindowInput!;
+        var frameMilliseconds = 0.0;
+        var first = true;
+        while (!Raylib.WindowShouldClose() && !session.Device.QuitRequested && !stopRequested)
+        {
+            var width = Raylib.GetScreenWidth();
+            var height = Raylib.GetScreenHeight();
+            var viewport = Viewport.For(width, height);
+            world.ScreenSize = viewport.Size;
+            input.ViewportOffset = viewport.Offset;
+            if (Raylib.IsKeyPressed(KeyboardKey.F1))
+            {
+                renderer.Overlay.Toggle();
+            }
+            var started = Stopwatch.GetTimestamp();
+            world.Step(first ? FirstFrameTime : Raylib.GetFrameTime());
+            session.Audio?.Update();
+            Raylib.BeginDrawing();
+            renderer.Render(world, viewport, width, height, frameMilliseconds);
+            frameMilliseconds = Stopwatch.GetElapsedTime(started).TotalMilliseconds;
+            Raylib.EndDrawing();
+            if (first)
+            {
+                first = false;
+                session.Log.Write(StartupLine(session));
+            }
+        }
+        session.SaveSettings();
+        return DesktopSession.ExitRan;
+    }
+
+    private static string StartupLine(DesktopSession session)
+    {
+        var sinceStart = DateTime.Now - Process.GetCurrentProcess().StartTime;
+        var t = session.Textures;
+        return $"window: first frame drawn {sinceStart.TotalMilliseconds:0} ms after start ({t.FromDiskCache} pictures from the art cache, {t.Rasterised} rasterised)";
+    }
+}

@@ -1,0 +1,8 @@
+namespace Playhouse.Desktop.Rendering;
+
+internal enum DrawKind
+{
+    Sprite,
+    Line,
+    Particles,
+}

@@ -1,0 +1,191 @@
+using System.Numerics;
+using System.Text;
+using Raylib_cs;
+
+namespace Playhouse.Desktop.Rendering;
+
+/// <summary>
+/// The game's rounded font (Comfortaa, from content/fonts) for UI text: lines centred in a rectangle, broken at
+/// spaces when too wide. Text is encoded into kept buffers, so drawing it allocates nothing. Without the font
+/// file, Raylib's built-in font stands in.
+/// </summary>
+internal sealed class UiFont : IDisposable
+{
+    public const string FileName = "Comfortaa-Bold.ttf";
+    /// <summary>The size glyphs are rasterised at; larger text is drawn up-scaled, smaller text through mipmaps.</summary>
+    public const int BaseSize = 96;
+    private const float Spacing = 0.02f;
+    private const float LineHeight = 1.15f;
+
+    private readonly bool owned;
+    private byte[] utf8 = new byte[256];
+    private byte[] scratch = new byte[256];
+    private (int Start, int End)[] lines = new (int, int)[8];
+
+    private UiFont(Font font, bool owned)
+    {
+        Font = font;
+        this.owned = owned;
+    }
+
+    public Font Font { get; }
+
+    public static unsafe UiFont Load(string fontsDirectory, Action<string> log)
+    {
+        var file = Path.Combine(fontsDirectory, FileName);
+        if (!File.Exists(file))
+        {
+            log($"ui: font {file} is missing; Raylib's built-in font stands in");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+        // Latin-1 and a few typographic marks: enough for every caption the game shows.
+        var codepoints = new List<int>();
+        for (var c = 32; c < 127; c++)
+        {
+            codepoints.Add(c);
+        }
+        for (var c = 160; c < 256; c++)
+        {
+            codepoints.Add(c);
+        }
+        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]);
+        var points = codepoints.ToArray();
+        var font = Raylib.LoadFontEx(file, BaseSize, points, points.Length);
+        if (font.Texture.Id == 0 || font.GlyphCount == 0)
+        {
+            log($"ui: font {file} could not be read; Raylib's built-in font stands in");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+        var texture = font.Texture;
+        Raylib.GenTextureMipmaps(ref texture);
+        font.Texture = texture;
+        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+        return new UiFont(font, owned: true);
+    }
+
+    /// <summary>Draws text centred in the screen rectangle, at <paramref name="size"/> pixels high.</summary>
+    public unsafe void DrawCentered(string text, Vector2 topLeft, Vector2 rectSize, float size, Raylib_cs.Color color)
+    {
+        if (text.Length == 0 || size <= 0)
+        {
+            return;
+        }
+        var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length);
+        if (utf8.Length < byteCount)
+        {
+            utf8 = new byte[byteCount * 2];
+            scratch = new byte[byteCount * 2 + 1];
+        }
+        var length = Encoding.UTF8.GetBytes(text, utf8);
+        var lineCount = BreakLines(length, rectSize.X, size);
+        var lineHeight = size * LineHeight;
+        var y = topLeft.Y + (rectSize.Y - lineCount * lineHeight) / 2 + (lineHeight - size) / 2;
+        for (var i = 0; i < lineCount; i++)
+        {
+            var (start, end) = lines[i];
+            var width = Measure(start, end, size);
+            var x = topLeft.X + (rectSize.X - width) / 2;
+            fixed (byte* p = scratch)
+            {
+                Raylib.DrawTextEx(Font, (sbyte*)p, new Vector2(MathF.Round(x), MathF.Round(y)), size, size * Spacing, color);
+            }
+            y += lineHeight;
+        }
+    }
+
+    /// <summary>Draws one line of text with its top-left corner at a point (debug labels).</summary>
+    public unsafe void DrawAt(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
+    {
+        var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
+        if (scratch.Length < byteCount)
+        {
+            scratch = new byte[byteCount * 2];
+        }
+        var length = Encoding.UTF8.GetBytes(text, scratch);
+        scratch[length] = 0;
+        fixed (byte* p = scratch)
+        {
+            Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, size * Spacing, color);
+        }
+    }
+
+    /// <summary>Splits the encoded text at line breaks, and at the last space that keeps a line within the width.</summary>
+    private int BreakLines(int length, float width, float size)
+    {
+        var count = 0;
+        var lineStart = 0;
+        while (lineStart <= length)
+        {
+            var hardEnd = Array.IndexOf(utf8, (byte)'\n', lineStart, length - lineStart);
+            if (hardEnd < 0)
+            {
+                hardEnd = length;
+            }
+            var start = lineStart;
+            while (true)
+            {
+                var end = hardEnd;
+                if (Measure(start, end, size) > width)
+                {
+                    end = LastFittingSpace(start, hardEnd, width, size);
+                }
+                AddLine(ref count, start, end);
+                if (end >= hardEnd)
+                {
+                    break;
+                }
+                start = end + 1;
+            }
+            lineStart = hardEnd + 1;
+        }
+        return count;
+    }
+
+    private int LastFittingSpace(int start, int end, float width, float size)
+    {
+        var best = -1;
+        for (var i = start; i < end; i++)
+        {
+            if (utf8[i] != (byte)' ')
+            {
+                continue;
+            }
+            if (best >= 0 && Measure(start, i, size) > width)
+            {
+                break;
+            }
+            best = i;
+        }
+        // A single word wider than the rectangle stays whole.
+        return best < 0 ? end : best;
+    }
+
+    private void AddLine(ref int count, int start, int end)
+    {
+        if (count == lines.Length)
+        {
+            Array.Resize(ref lines, lines.Length * 2);
+        }
+        lines[count++] = (start, end);
+    }
+
+    /// <summary>Copies the range into the scratch buffer (null-terminated, as Raylib reads it) and measures it.</summary>
+    private unsafe float Measure(int start, int end, float size)
+    {
+        var n = end - start;
+        Array.Copy(utf8, start, scratch, 0, n);
+        scratch[n] = 0;
+        fixed (byte* p = scratch)
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * Spacing).X;
+        }
+    }
+
+    public void Dispose()
+    {
+        if (owned)
+        {
+            Raylib.UnloadFont(Font);
+        }
+    }
+}
