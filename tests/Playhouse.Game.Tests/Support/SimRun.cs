@@ -10,14 +10,21 @@ namespace Playhouse.Game.Tests.Support;
 /// </summary>
 public static class SimRun
 {
-    public static World Run(string sceneFixture, string inputFixture, long frames)
+    /// <summary>A fixture scene, such as "Interaction/Picnic.scene.json".</summary>
+    public static World Run(string sceneFixture, string inputFixture, long frames) =>
+        Start(new RunOptions { SceneFile = Path.Combine(GameScene.FixtureFolder, sceneFixture) }, inputFixture, frames);
+
+    /// <summary>A shipped scene of content/scenes by name, such as "OutDoorScene".</summary>
+    public static World RunScene(string scene, string inputFixture, long frames) =>
+        Start(new RunOptions { Scene = scene }, inputFixture, frames);
+
+    private static World Start(RunOptions options, string inputFixture, long frames)
     {
         GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
-        var session = HeadlessSession.Start(new RunOptions
+        var session = HeadlessSession.Start(options with
         {
             ContentDir = GameScene.ContentFolder,
-            SceneFile = Path.Combine(GameScene.FixtureFolder, sceneFixture),
             InputFile = Path.Combine(GameScene.FixtureFolder, inputFixture),
         });
         for (var i = 0; i < frames; i++)
