@@ -33,9 +33,6 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     /// <summary>While true nothing is picked up: a drop is still settling or a prop holds the gesture.</summary>
     public static bool stop;
 
-    // Kept so a pick-up allocates nothing for its query.
-    private static readonly List<Collider> Candidates = [];
-
     public SceneObject? leftStop;
     public SceneObject? rightStop;
     public int interactableLayer = Physics.AllLayers;
@@ -52,6 +49,8 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     private Vector3 curPosition;
     private float screenMaxHeight;
 
+    // Kept so a pick-up allocates nothing for its query.
+    private readonly List<Collider> candidates = [];
     private readonly MainScript.TouchBegin touchBegin;
     private readonly MainScript.TouchMoved touchMoved;
     private readonly MainScript.TouchEnded touchEnded;
@@ -114,11 +113,11 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
 
     private Interactable? PickTopmost()
     {
-        Candidates.Clear();
-        Physics.OverlapCircle(new Vector2(location.X, location.Y), PickRadius, Candidates, interactableLayer);
+        candidates.Clear();
+        Physics.OverlapCircle(new Vector2(location.X, location.Y), PickRadius, candidates, interactableLayer);
         Interactable? choice = null;
         var best = -100;
-        foreach (var c in Candidates)
+        foreach (var c in candidates)
         {
             if (c.SceneObject.GetComponent<Interactable>() is not { isAllowToDrag: true } candidate)
             {
@@ -131,7 +130,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
                 best = order;
             }
         }
-        Candidates.Clear();
+        candidates.Clear();
         return choice;
     }
 

@@ -83,7 +83,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     {
         originalScale = Transform.LocalScale;
         originalPosition = Transform.LocalPosition;
-        SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
+        SceneObject.Layer = SceneObject.World?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
     }
 
     protected override void OnStarted() => StartUp();

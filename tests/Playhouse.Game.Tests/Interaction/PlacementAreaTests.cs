@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
+using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;
@@ -45,7 +46,7 @@ public sealed class PlacementAreaTests
         scene.Step(15);
         scene.Finger.Down(new Vector2(3.6f, -2.8f));
         scene.Step();
-        Assert.Equal("Apple", Playhouse.Game.Input.ItemMover.selectedItem?.Name);
+        Assert.Equal("Apple", ItemMover.selectedItem?.Name);
         Assert.Equal("idle", animator.State);
         Assert.True(hand.ForOnceTimeCalling);
         Assert.True(girl.isAllowToChangeAnimation);
@@ -82,5 +83,29 @@ public sealed class PlacementAreaTests
         scene.Finger.Up();
         scene.Step(4);
         Assert.True(top.myCollider2D.Enabled);
+    }
+
+    [Fact]
+    public void An_area_animation_that_takes_the_item_over_cuts_the_snap_short_and_still_frees_the_finger()
+    {
+        var oven = Area("Oven", new Vector2(3, 0), new Vector2(1.5f, 1), 7, null, new Vector2(0, 0.1f));
+        var ovenAnimator = Animated(oven.SceneObject, "closed", "bake");
+        var placed = new List<string>();
+        oven.OnObjectPlaced += p => placed.Add(p.SceneObject.Name);
+        var cake = Item("Cake", new Vector2(-2, -4));
+        cake.animationToTrigger = Clips.Clip("bake");
+        cake.arrayOfAreasToCollideWith = [oven.GetComponent<Collider>()];
+        scene.Add(oven.SceneObject);
+        scene.Add(cake.SceneObject);
+        scene.Step();
+
+        scene.Drag(new Vector2(-2, -3.6f), new Vector2(2.8f, 0.3f));
+        scene.Step(3);
+
+        Assert.Equal("bake", ovenAnimator.State);
+        Assert.Same(oven.arrayOfPoints[0], cake.Transform.Parent);
+        Assert.Equal(Vector3.Zero, cake.Transform.LocalPosition);
+        Assert.Equal(["P0"], placed);
+        Assert.False(ItemMover.stop);
     }
 }
