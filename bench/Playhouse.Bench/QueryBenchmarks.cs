@@ -1,5 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
+using BenchmarkDotNet.Configs;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 
@@ -11,6 +12,9 @@ namespace Playhouse.Bench;
 /// same order before anything is timed.
 /// </summary>
 [MemoryDiagnoser]
+[MedianColumn]
+[CategoriesColumn]
+[GroupBenchmarksBy(BenchmarkLogicalGroupRule.ByCategory)]
 public class QueryBenchmarks
 {
     private const float Radius = 1f;
@@ -52,15 +56,19 @@ public class QueryBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = ColliderField.Queries)]
+    [BenchmarkCategory("OverlapCircle")]
     public int OverlapCircleBroadPhase() => Overlaps(true);
 
-    [Benchmark(OperationsPerInvoke = ColliderField.Queries)]
+    [Benchmark(OperationsPerInvoke = ColliderField.Queries, Baseline = true)]
+    [BenchmarkCategory("OverlapCircle")]
     public int OverlapCircleScan() => Overlaps(false);
 
     [Benchmark(OperationsPerInvoke = ColliderField.Queries)]
+    [BenchmarkCategory("Ray")]
     public int RayBroadPhase() => Rays(true);
 
-    [Benchmark(OperationsPerInvoke = ColliderField.Queries)]
+    [Benchmark(OperationsPerInvoke = ColliderField.Queries, Baseline = true)]
+    [BenchmarkCategory("Ray")]
     public int RayScan() => Rays(false);
 
     private int Overlaps(bool broadPhase)

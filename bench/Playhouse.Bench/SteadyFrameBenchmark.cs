@@ -6,6 +6,7 @@ namespace Playhouse.Bench;
 
 /// <summary>One steady frame of the busy scene (1,000 objects with tweens, routines, colliders and triggers), after warm-up.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class SteadyFrameBenchmark
 {
     private World world = null!;

@@ -1,8 +1,11 @@
+using System.Numerics;
+
 namespace Playhouse.Engine.Physics;
 
-/// <summary>What the broad phase keeps per collider: the cells it was filed under and a query stamp.</summary>
+/// <summary>What the broad phase keeps per collider: its world box and the cells it was filed under when last filed, and a query stamp.</summary>
 internal sealed class PhysicsProxy
 {
+    public Vector2 BoxMin, BoxMax;
     public int MinX, MinY, MaxX, MaxY;
     public bool Filed;
     public int Stamp;

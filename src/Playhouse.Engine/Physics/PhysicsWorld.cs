@@ -13,6 +13,18 @@ public sealed class PhysicsWorld
     /// <summary>Grid cell edge in world units: about the size of a large prop.</summary>
     public const float CellSize = 2f;
 
+    /// <summary>
+    /// A collider wider than this many cells is kept in one list that every query looks at, rather than filed in
+    /// each cell (a floor or a wall). A room-sized table of 20 × 20 units still goes in the grid.
+    /// </summary>
+    private const int MaxCellsPerCollider = 256;
+
+    /// <summary>
+    /// How far outside its filed box a collider may still pass a query's exact test (the shape tests' tolerance
+    /// reaches about 0.003 units), so the cheap box check never drops what a plain scan would find.
+    /// </summary>
+    private const float BoxMargin = 0.01f;
+
     private readonly List<Collider> colliders = [];
     private readonly Dictionary<long, List<Collider>> cells = [];
     private readonly List<Collider> dirty = [];
@@ -23,6 +35,7 @@ public sealed class PhysicsWorld
     private int stamp;
     // The rectangle of cells anything was ever filed in: queries walk no cell outside it.
     private int gridMinX = int.MaxValue, gridMinY = int.MaxValue, gridMaxX = int.MinValue, gridMaxY = int.MinValue;
+    private Vector2 queryMin, queryMax;
 
     public int Count => colliders.Count;
     /// <summary>Forces plain scans instead of the broad phase (for benchmarks and cross-checks).</summary>
@@ -182,6 +195,8 @@ public sealed class PhysicsWorld
         stamp++;
         var min = box.Min;
         var max = box.Max;
+        queryMin = new Vector2(min.X, min.Y) - new Vector2(BoxMargin);
+        queryMax = new Vector2(max.X, max.Y) + new Vector2(BoxMargin);
         var x0 = Math.Max(Cell(min.X), gridMinX);
         var x1 = Math.Min(Cell(max.X), gridMaxX);
         var y0 = Math.Max(Cell(min.Y), gridMinY);
@@ -214,13 +229,19 @@ public sealed class PhysicsWorld
         Collect(oversized);
     }
 
+    /// <summary>Adds the colliders of a cell not seen yet in this query whose filed box meets the query's.</summary>
     private void Collect(List<Collider> list)
     {
         foreach (var c in list)
         {
-            if (c.Proxy.Stamp != stamp)
+            var p = c.Proxy;
+            if (p.Stamp == stamp)
             {
-                c.Proxy.Stamp = stamp;
+                continue;
+            }
+            p.Stamp = stamp;
+            if (p.BoxMax.X >= queryMin.X && p.BoxMin.X <= queryMax.X && p.BoxMax.Y >= queryMin.Y && p.BoxMin.Y <= queryMax.Y)
+            {
                 candidates.Add(c);
             }
         }
@@ -230,12 +251,14 @@ public sealed class PhysicsWorld
     {
         var b = c.ComputeBounds();
         var p = c.Proxy;
+        p.BoxMin = new Vector2(b.Min.X, b.Min.Y);
+        p.BoxMax = new Vector2(b.Max.X, b.Max.Y);
         p.MinX = Cell(b.Min.X);
         p.MaxX = Cell(b.Max.X);
         p.MinY = Cell(b.Min.Y);
         p.MaxY = Cell(b.Max.Y);
         p.Filed = true;
-        if ((long)(p.MaxX - p.MinX + 1) * (p.MaxY - p.MinY + 1) > 64)
+        if ((long)(p.MaxX - p.MinX + 1) * (p.MaxY - p.MinY + 1) > MaxCellsPerCollider)
         {
             oversized.Add(c);
             p.MinX = int.MaxValue;
