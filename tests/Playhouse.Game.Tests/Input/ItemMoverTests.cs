@@ -131,6 +131,9 @@ public sealed class ItemMoverTests
     public void The_release_waits_three_frames_then_hands_the_item_to_its_drop_and_frees_the_camera()
     {
         var item = AddItem("Ball", new Vector2(0, -4f));
+        var sparkle = scene.World.CreateObject("Sparkle", item.Transform);
+        sparkle.SetActive(false);
+        item.ObjectToTurnOnTap = sparkle;
         var events = new List<string>();
         item.OnTouchDown += () => events.Add("down");
         item.OnTouchEnded += () => events.Add($"ended held={ItemMover.selectedItem?.Name ?? "none"}");
@@ -139,8 +142,10 @@ public sealed class ItemMoverTests
         scene.Step(2);
         Assert.Same(item.SceneObject, ItemMover.selectedItem);
         Assert.True(CameraController.stop);
+        Assert.True(sparkle.ActiveSelf);
 
         scene.Step();
+        Assert.False(sparkle.ActiveSelf);
         Assert.Null(ItemMover.selectedItem);
         Assert.False(CameraController.stop);
         Assert.False(ItemMover.stop);

@@ -159,6 +159,19 @@ public sealed class DropRuleTests
     }
 
     [Fact]
+    public void A_fall_with_no_ground_anywhere_below_sends_the_item_home()
+    {
+        ball.isCheckDownwards = false;
+        scene.Get("Floor").SetActive(false);
+
+        DropBallAt(new Vector2(-2, 1));
+
+        Near.Equal(new Vector3(0, -4, 0), ball.Transform.Position);
+        Assert.False(ItemMover.stop);
+        Assert.Contains("Raycasting Ground", scene.World.LogLines);
+    }
+
+    [Fact]
     public void An_item_in_an_area_without_points_stays_where_it_was_dropped_at_the_area_order()
     {
         DropBallAt(new Vector2(-6.2f, -1.1f));
