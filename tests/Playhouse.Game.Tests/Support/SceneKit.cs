@@ -14,7 +14,7 @@ namespace Playhouse.Game.Tests.Support;
 /// </summary>
 public static class SceneKit
 {
-    /// <summary>An empty object at a local position, below a parent when one is given.</summary>
+    /// <summary>An empty object at a local position, below a parent when one is given (a parent not yet in the world; below a live object use World.CreateObject).</summary>
     public static SceneObject Obj(string name, Vector2 position = default, SceneObject? parent = null)
     {
         var o = new SceneObject(name);
