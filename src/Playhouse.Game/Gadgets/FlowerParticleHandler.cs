@@ -1,0 +1,17 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Particles;
+using Playhouse.Game.Audio;
+
+namespace Playhouse.Game.Gadgets;
+
+/// <summary>A press answers with a click and a burst of flowers.</summary>
+public sealed class FlowerParticleHandler : Behaviour
+{
+    public ParticleEffect? Flower;
+
+    protected override void OnPressed()
+    {
+        SoundManager.instance?.PlayEffect(SoundManager.instance.SelectClick);
+        Flower?.Play();
+    }
+}

@@ -1,0 +1,29 @@
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Particles;
+using Playhouse.Game.Audio;
+
+namespace Playhouse.Game.Gadgets;
+
+/// <summary>A fountain or tap: a press turns the water and its loop on, the next turns them off.</summary>
+public sealed class WaterWork : Behaviour
+{
+    public ParticleEffect? Water;
+    private int count;
+
+    protected override void OnPressed()
+    {
+        switch (count)
+        {
+            case 0:
+                Water?.Play();
+                SoundManager.instance?.PlayLoop(SoundManager.instance.LetsPlay);
+                count = 1;
+                break;
+            case 1:
+                Water?.Stop();
+                SoundManager.instance?.StopLoop();
+                count = 0;
+                break;
+        }
+    }
+}
