@@ -215,10 +215,12 @@ public sealed class Transform
         return false;
     }
 
+    /// <summary>Moves the object among its siblings (or among the roots); later siblings draw on top.</summary>
     public void SetSiblingIndex(int index)
     {
         if (Parent is null)
         {
+            SceneObject.World?.SetRootIndex(SceneObject, index);
             return;
         }
         Parent.children.Remove(this);

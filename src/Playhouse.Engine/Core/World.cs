@@ -269,6 +269,15 @@ public sealed class World
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 
+    internal void SetRootIndex(SceneObject o, int index)
+    {
+        if (roots.Remove(o))
+        {
+            roots.Insert(Math.Clamp(index, 0, roots.Count), o);
+            hierarchyVersion++;
+        }
+    }
+
     /// <summary>Marks the object to survive scene loads (a root object; a child is moved to the root first).</summary>
     public void KeepAcrossLoads(SceneObject o)
     {
@@ -521,7 +530,7 @@ public sealed class World
             DebugLog.Log(ex.Message);
             return ex;
         }
-        Tweens.KillAll();
+        // Tweens of the objects destroyed here end by themselves; those of objects kept across loads go on.
         for (var i = roots.Count - 1; i >= 0; i--)
         {
             if (!roots[i].Persistent)

@@ -133,4 +133,21 @@ public sealed class TransformTests
     private static Vector3 Wrapped(Vector3 v) => new(Wrap(v.X), Wrap(v.Y), Wrap(v.Z));
 
     private static float Wrap(float d) => ((d % 360) + 360) % 360;
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void Sibling_index_orders_children_and_roots_alike(bool roots)
+    {
+        var parent = roots ? null : t.Create("Parent").Transform;
+        var a = t.Create("A", parent: parent);
+        var b = t.Create("B", parent: parent);
+        var c = t.Create("C", parent: parent);
+
+        c.Transform.SetSiblingIndex(0);
+
+        Assert.Equal(0, c.Transform.SiblingIndex);
+        Assert.True(t.World.HierarchyOrder(c) < t.World.HierarchyOrder(a));
+        Assert.True(t.World.HierarchyOrder(a) < t.World.HierarchyOrder(b));
+    }
 }
