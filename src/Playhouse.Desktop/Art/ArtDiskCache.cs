@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
+using Playhouse.Desktop.Host;
 
 namespace Playhouse.Desktop.Art;
 
@@ -24,6 +25,14 @@ internal sealed class ArtDiskCache(string directory)
         using var stream = File.OpenRead(file);
         Span<byte> digest = stackalloc byte[32];
         SHA256.HashData(stream, digest);
+        return Convert.ToHexStringLower(digest[..16]);
+    }
+
+    /// <summary>The hash of bytes already read, as <see cref="HashOf(string)"/> gives for a file of them.</summary>
+    public static string HashOf(ReadOnlySpan<byte> content)
+    {
+        Span<byte> digest = stackalloc byte[32];
+        SHA256.HashData(content, digest);
         return Convert.ToHexStringLower(digest[..16]);
     }
 
@@ -56,36 +65,16 @@ internal sealed class ArtDiskCache(string directory)
         }
     }
 
-    /// <summary>Stores pixels; written to a temporary file and renamed, so a reader never sees half a file. Failures only cost the next start its head start.</summary>
-    public void Save(string hash, float scale, RgbaImage image)
-    {
-        var path = PathFor(hash, scale);
-        var temp = $"{path}.{Environment.ProcessId}.{Environment.CurrentManagedThreadId}.tmp";
-        try
+    /// <summary>Stores pixels, whole or not at all (a reader never sees half a file); a failure only costs the next start its head start.</summary>
+    public void Save(string hash, float scale, RgbaImage image) =>
+        AtomicFile.Write(PathFor(hash, scale), stream =>
         {
-            System.IO.Directory.CreateDirectory(Directory);
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None, 1 << 16))
-            {
-                Span<byte> header = stackalloc byte[HeaderBytes];
-                BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
-                BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
-                BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
-                stream.Write(header);
-                using var z = new DeflateStream(stream, CompressionLevel.Fastest);
-                z.Write(image.Pixels);
-            }
-            File.Move(temp, path, overwrite: true);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (IOException)
-            {
-                // Nothing else to tidy; a stray temporary file is harmless.
-            }
-        }
-    }
+            Span<byte> header = stackalloc byte[HeaderBytes];
+            BinaryPrimitives.WriteUInt32LittleEndian(header, Magic);
+            BinaryPrimitives.WriteInt32LittleEndian(header[4..], image.Width);
+            BinaryPrimitives.WriteInt32LittleEndian(header[8..], image.Height);
+            stream.Write(header);
+            using var z = new DeflateStream(stream, CompressionLevel.Fastest, leaveOpen: true);
+            z.Write(image.Pixels);
+        });
 }

@@ -35,7 +35,7 @@ internal sealed unsafe class ClipSound : IDisposable
     public string Key { get; }
 
     /// <summary>The clip's samples or file, ready for the device; null with the reason when there is nothing playable.</summary>
-    public static ClipSound? Load(AudioClip clip, out string? error)
+    public static ClipSound? Load(AudioClip clip, SoundDiskCache? cache, out string? error)
     {
         error = null;
         try
@@ -51,8 +51,7 @@ internal sealed unsafe class ClipSound : IDisposable
             }
             if (path.EndsWith(".sfx.json", StringComparison.OrdinalIgnoreCase))
             {
-                var recipe = SfxRecipe.Parse(File.ReadAllText(path), path);
-                return new ClipSound(clip.Key, WavEncoder.Encode(SfxSynth.Render(recipe)), ".wav");
+                return new ClipSound(clip.Key, Synthesise(path, cache), ".wav");
             }
             return new ClipSound(clip.Key, File.ReadAllBytes(path), Path.GetExtension(path).ToLowerInvariant());
         }
@@ -61,6 +60,19 @@ internal sealed unsafe class ClipSound : IDisposable
             error = e.Message;
             return null;
         }
+    }
+
+    private static byte[] Synthesise(string recipeFile, SoundDiskCache? cache)
+    {
+        var recipe = File.ReadAllBytes(recipeFile);
+        var hash = SoundDiskCache.HashOf(recipe);
+        if (cache?.TryLoad(hash) is { } cached)
+        {
+            return cached;
+        }
+        var wav = WavEncoder.Encode(SfxSynth.Render(SfxRecipe.Parse(System.Text.Encoding.UTF8.GetString(recipe), recipeFile)));
+        cache?.Save(hash, wav);
+        return wav;
     }
 
     /// <summary>Decodes the clip into a sound the first time one is needed; false when the data is not a sound Raylib reads.</summary>

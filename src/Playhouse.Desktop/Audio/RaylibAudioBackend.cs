@@ -18,12 +18,17 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<SourceChannel> active = [];
     private readonly List<ClipSound> retired = [];
     private readonly Action<string> log;
+    private readonly SoundDiskCache? cache;
     private float masterVolume = 1f;
 
-    private RaylibAudioBackend(Action<string> log) => this.log = log;
+    private RaylibAudioBackend(SoundDiskCache? cache, Action<string> log)
+    {
+        this.cache = cache;
+        this.log = log;
+    }
 
     /// <summary>Opens the device; without one, logs that once and returns null (the game then runs silent).</summary>
-    public static RaylibAudioBackend? Open(Action<string> log)
+    public static RaylibAudioBackend? Open(SoundDiskCache? cache, Action<string> log)
     {
         Raylib.InitAudioDevice();
         if (!Raylib.IsAudioDeviceReady())
@@ -31,7 +36,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             log(NoDeviceLine);
             return null;
         }
-        return new RaylibAudioBackend(log);
+        return new RaylibAudioBackend(cache, log);
     }
 
     public float MasterVolume
@@ -132,7 +137,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             return known;
         }
-        var sound = ClipSound.Load(clip, out var error);
+        var sound = ClipSound.Load(clip, cache, out var error);
         clips[clip] = sound;
         if (sound is null)
         {

@@ -137,7 +137,7 @@ internal sealed class DesktopSession : IDisposable
 
     private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
     {
-        Audio = RaylibAudioBackend.Open(Log.Write);
+        Audio = RaylibAudioBackend.Open(new SoundDiskCache(Path.Combine(dataDir, SoundDiskCache.FolderName)), Log.Write);
         if (Audio is not null && Kind == SessionKind.Shot)
         {
             Audio.Muted = true;

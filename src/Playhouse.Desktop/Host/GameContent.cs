@@ -5,8 +5,9 @@ using Playhouse.Engine.Headless;
 namespace Playhouse.Desktop.Host;
 
 /// <summary>
-/// The content a desktop run plays: the folder (with recipes rendered to samples, which the sound device
-/// needs) and the scene to start at. Opened before any window, so bad content never flashes one open.
+/// The content a desktop run plays: the folder and the scene to start at. Opened before any window, so bad
+/// content never flashes one open. Recipes are not rendered here: the sound device synthesises them on first
+/// play, through its cache, so a scene with a long music loop loads at once.
 /// </summary>
 internal sealed class GameContent
 {
@@ -35,7 +36,7 @@ internal sealed class GameContent
             return null;
         }
         var found = new ContentProblems();
-        var source = ContentSceneSource.Open(dir, found, renderSamples: true);
+        var source = ContentSceneSource.Open(dir, found);
         if (found.Count > 0)
         {
             problems.AddRange(found.Lines);

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Runtime;
 using System.Runtime.InteropServices;
 using Raylib_cs;
 
@@ -36,6 +37,7 @@ internal static class WindowLoop
                 renderer.Overlay.Toggle();
             }
             var started = Stopwatch.GetTimestamp();
+            var scene = world.SceneName;
             world.Step(first ? FirstFrameTime : Raylib.GetFrameTime());
             session.Audio?.Update();
             Raylib.BeginDrawing();
@@ -46,10 +48,26 @@ internal static class WindowLoop
             {
                 first = false;
                 session.Log.Write(StartupLine(session));
+                Settle();
+            }
+            else if (!ReferenceEquals(scene, world.SceneName))
+            {
+                Settle();
             }
         }
         session.SaveSettings();
         return DesktopSession.ExitRan;
+    }
+
+    /// <summary>
+    /// After a scene's first frame: the pixels of its new textures, the old scene and the loader's buffers are
+    /// garbage in the large-object heap, which a game that allocates nothing per frame would keep for good;
+    /// one compacting collection hands that memory back at a moment a pause goes unnoticed.
+    /// </summary>
+    private static void Settle()
+    {
+        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
     }
 
     private static string StartupLine(DesktopSession session)

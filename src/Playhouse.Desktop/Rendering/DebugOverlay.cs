@@ -45,7 +45,8 @@ internal sealed class DebugOverlay(UiFont font)
             .Append(Raylib.GetFPS()).Append(" fps   sprites ").Append(drawnSprites)
             .Append("   ").Append(world.SceneName);
         var corner = map.Viewport.Offset + new Vector2(8, 8);
-        Raylib.DrawRectangleV(corner - new Vector2(4, 2), new Vector2(560, LabelSize * 1.6f + 4), LabelShade);
+        var width = font.MeasureLine(label.Text, LabelSize * 1.5f);
+        Raylib.DrawRectangleV(corner - new Vector2(6, 4), new Vector2(width + 12, LabelSize * 1.5f + 8), LabelShade);
         font.DrawAt(label.Text, corner, LabelSize * 1.5f, LabelInk);
     }
 

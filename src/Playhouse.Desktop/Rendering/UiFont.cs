@@ -96,6 +96,25 @@ internal sealed class UiFont : IDisposable
     /// <summary>Draws one line of text with its top-left corner at a point (debug labels).</summary>
     public unsafe void DrawAt(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
+        EncodeLine(text);
+        fixed (byte* p = scratch)
+        {
+            Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, size * Spacing, color);
+        }
+    }
+
+    /// <summary>The width in pixels of one line of text at a size.</summary>
+    public unsafe float MeasureLine(ReadOnlySpan<char> text, float size)
+    {
+        EncodeLine(text);
+        fixed (byte* p = scratch)
+        {
+            return Raylib.MeasureTextEx(Font, (sbyte*)p, size, size * Spacing).X;
+        }
+    }
+
+    private void EncodeLine(ReadOnlySpan<char> text)
+    {
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length) + 1;
         if (scratch.Length < byteCount)
         {
@@ -103,10 +122,6 @@ internal sealed class UiFont : IDisposable
         }
         var length = Encoding.UTF8.GetBytes(text, scratch);
         scratch[length] = 0;
-        fixed (byte* p = scratch)
-        {
-            Raylib.DrawTextEx(Font, (sbyte*)p, topLeft, size, size * Spacing, color);
-        }
     }
 
     /// <summary>Splits the encoded text at line breaks, and at the last space that keeps a line within the width.</summary>

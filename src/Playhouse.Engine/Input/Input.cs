@@ -19,6 +19,8 @@ public static class Input
     public static bool BackKeyUp => W.InputFrame.BackUp;
     /// <summary>Whether the pointer (or the first touch) is over a UI element that catches it.</summary>
     public static bool IsPointerOverUi => W.PointerOverUi;
+    /// <summary>Whether a UI button is held down (it stays the selected element until the pointer is released).</summary>
+    public static bool IsUiElementSelected => W.Pointer.SelectedButton is not null;
     public static bool MultiTouchEnabled
     {
         get => W.MultiTouchEnabled;

@@ -89,7 +89,7 @@ public sealed class CameraController : Behaviour
 
     private void BeginPan()
     {
-        if (EngineInput.IsPointerOverUi || stop)
+        if (EngineInput.IsPointerOverUi || EngineInput.IsUiElementSelected || stop)
         {
             return;
         }

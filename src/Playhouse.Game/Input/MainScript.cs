@@ -61,7 +61,7 @@ public sealed class MainScript : Behaviour, IValidatesSceneData
         switch (touch.Phase)
         {
             case TouchPhase.Began:
-                if (!EngineInput.IsPointerOverUi)
+                if (!EngineInput.IsPointerOverUi && !EngineInput.IsUiElementSelected)
                 {
                     OnMouseDown?.Invoke(touch.Position);
                 }
