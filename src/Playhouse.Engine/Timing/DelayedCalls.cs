@@ -1,4 +1,5 @@
 using System.Reflection;
+using System.Runtime.InteropServices;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Timing;
@@ -13,6 +14,8 @@ public sealed class DelayedCalls
         public string Name;
         public double Start;
         public float Delay;
+        /// <summary>Cancelled after it fell due in this step but before its turn came.</summary>
+        public bool Cancelled;
     }
 
     private static readonly Dictionary<(Type, string), MethodInfo?> Methods = [];
@@ -39,8 +42,28 @@ public sealed class DelayedCalls
         entries.Add(new Entry { Owner = owner, Method = method, Name = methodName, Start = clock.GameTime, Delay = delay });
     }
 
-    public void Cancel(Behaviour owner, string? methodName) =>
-        entries.RemoveAll(e => e.Owner == owner && (methodName is null || e.Name == methodName));
+    /// <summary>Cancels the owner's calls of one method (or all); a call due in this step that has not fired yet does not fire.</summary>
+    public void Cancel(Behaviour owner, string? methodName)
+    {
+        for (var i = entries.Count - 1; i >= 0; i--)
+        {
+            if (Matches(entries[i], owner, methodName))
+            {
+                entries.RemoveAt(i);
+            }
+        }
+        var dueCalls = CollectionsMarshal.AsSpan(due);
+        for (var i = 0; i < dueCalls.Length; i++)
+        {
+            if (Matches(dueCalls[i], owner, methodName))
+            {
+                dueCalls[i].Cancelled = true;
+            }
+        }
+    }
+
+    private static bool Matches(in Entry e, Behaviour owner, string? methodName) =>
+        e.Owner == owner && (methodName is null || e.Name == methodName);
 
     public bool IsPending(Behaviour owner, string methodName)
     {
@@ -81,9 +104,11 @@ public sealed class DelayedCalls
                 entries.RemoveAt(i--);
             }
         }
-        foreach (var e in due)
+        // Indexed: a call may cancel a later one of this step, or make new ones (those wait for the next step).
+        for (var i = 0; i < due.Count; i++)
         {
-            if (e.Owner.IsDestroyed || !e.Owner.SceneObject.ActiveInHierarchy)
+            var e = due[i];
+            if (e.Cancelled || e.Owner.IsDestroyed || !e.Owner.SceneObject.ActiveInHierarchy)
             {
                 continue;
             }
