@@ -7,10 +7,11 @@ namespace Playhouse.Bench.Steady;
 public class Sensor : Behaviour
 {
     public int Contacts { get; private set; }
+    public int Exits { get; private set; }
 
     protected internal override void OnTriggerEntered(Collider other) => Contacts++;
 
     protected internal override void OnTriggerStaying(Collider other) => Contacts++;
 
-    protected internal override void OnTriggerExited(Collider other) => Contacts++;
+    protected internal override void OnTriggerExited(Collider other) => Exits++;
 }

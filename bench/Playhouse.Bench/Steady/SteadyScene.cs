@@ -9,8 +9,8 @@ namespace Playhouse.Bench.Steady;
 
 /// <summary>
 /// The scene whose steady frame must allocate nothing (the engine tests link this file): objects on a grid,
-/// each with a collider (every tenth a trigger that overlaps its neighbours), a sprite, a frame and physics
-/// behaviour with two waiting routines, and a looping yoyo tween; every hundredth a looping particle effect;
+/// each with a collider (every tenth a trigger that overlaps its neighbours and sweeps across them), a sprite,
+/// a frame and physics behaviour with two waiting routines, and a looping yoyo tween; every hundredth a looping particle effect;
 /// the pointer held on the object at the origin.
 /// </summary>
 public static class SteadyScene
@@ -34,7 +34,12 @@ public static class SteadyScene
             }
             o.AddComponent<SpriteRenderer>().Sprite = Sprite.Square;
             o.AddComponent<Wanderer>();
-            Tweens.MoveY(o.Transform, o.Transform.Position.Y + 0.5f, 0.5f).SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
+            var p = o.Transform.Position;
+            // The triggers sweep sideways across their neighbours, so contacts begin and end all the time.
+            var sweep = c.IsTrigger
+                ? Tweens.MoveX(o.Transform, p.X + 3, 0.7f)
+                : Tweens.MoveY(o.Transform, p.Y + 0.5f, 0.5f);
+            sweep.SetEase(Ease.InOutSine).SetLoops(-1, LoopType.Yoyo);
             if (i % 100 == 0)
             {
                 var fx = o.AddComponent<ParticleEffect>();

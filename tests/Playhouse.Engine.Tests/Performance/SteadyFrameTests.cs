@@ -33,7 +33,8 @@ public sealed class SteadyFrameTests
         Assert.Equal(1000, wanderers.Count);
         Assert.All(wanderers, w => Assert.True(w.Steps > 200 && w.Ticks > 20));
         Assert.Contains(wanderers, w => w.Holds > 250);
-        Assert.True(world.FindOfType<Sensor>()!.Contacts > 0);
+        var sensor = world.FindOfType<Sensor>()!;
+        Assert.True(sensor.Contacts > 0 && sensor.Exits > 0);
     }
 
     [Fact]
