@@ -1,0 +1,562 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+using EngineInput = Playhouse.Engine.Input.Input;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// The strip below the room that holds the characters not yet in play. Its button slides it up into view
+/// while the camera sinks by the bar's height; open, it scrolls under a finger, lets characters be dragged
+/// out, takes dropped characters back onto the nearest free standing point, and makes room for a character
+/// slid along it. It lives under the camera, so it moves and pans with the view.
+/// </summary>
+public class CharacterBarController : Behaviour, IValidatesSceneData
+{
+    private const float SlideSeconds = 0.8f;
+    private const float MakeRoomSeconds = 0.25f;
+    private const float OccupiedDistance = 100f;
+    private const string CharacterTag = "Character";
+    private const string CharacterLayer = "Character_Layer";
+
+    public static CharacterBarController? instance;
+
+    public bool isScrollingOff;
+    public bool isCharacterPanelOpen;
+    public bool isAutoGetStandingPoints;
+    public Transform[] arrayOfStandingPoints = [];
+    public float CharacterScalingUpFactor = 0.7f;
+    public float CharacterScalingDownFactor = 0.1f;
+    public bool MakeScalingUpFactor_CharacterScale;
+    public Transform? characterPanelTransform;
+    private UiButton? characterPanelButton;
+    public float ButtonYPositionWithHiddenPanel;
+    public float ButtonYPositionWithShowingPanel;
+    private Camera? myCamera;
+    public SpriteRenderer? myBarRenderer;
+    private bool stop = true;
+    private Vector3 location;
+    private bool onTouchMove;
+    private float panelHeight;
+    private float originalPositionY;
+    private float cameraInitPositionY;
+    private float minimum_CameraX;
+    private float maximum_CameraX;
+    private Vector3 TouchStartingPosition;
+    private Vector3 currentTouchPosition;
+    private Vector3 PanelStartingPostion;
+    private bool isFirstTime;
+
+    private readonly MainScript.TouchBegin onTouchBegin;
+    private readonly MainScript.TouchMoved onTouchMoved;
+    private readonly MainScript.TouchEnded onTouchEnded;
+    private readonly Action onButton;
+    private readonly Action onOpened;
+    private readonly Action onClosed;
+    private readonly List<SpriteRenderer> renderers = [];
+    private readonly List<PlacingObjectData> areas = [];
+
+    public CharacterBarController()
+    {
+        onTouchBegin = OnTouchBegin;
+        onTouchMoved = OnTouchMoved;
+        onTouchEnded = OnTouchEnded;
+        onButton = PanelButtonFunction;
+        onOpened = Opened;
+        onClosed = Closed;
+    }
+
+    protected override void OnCreated() => instance = this;
+
+    protected override void OnEnabled()
+    {
+        MainScript.OnMouseDown += onTouchBegin;
+        MainScript.OnMouseMoved += onTouchMoved;
+        MainScript.OnMouseEnded += onTouchEnded;
+    }
+
+    protected override void OnDisabled()
+    {
+        MainScript.OnMouseDown -= onTouchBegin;
+        MainScript.OnMouseMoved -= onTouchMoved;
+        MainScript.OnMouseEnded -= onTouchEnded;
+    }
+
+    protected override void OnStarted()
+    {
+        isFirstTime = false;
+        myCamera = Camera.Main;
+        myBarRenderer = GetComponent<SpriteRenderer>();
+        SetPanelRelatedSettings();
+        CalculatePositionsData();
+        if (isAutoGetStandingPoints)
+        {
+            arrayOfStandingPoints = new Transform[Transform.ChildCount];
+            for (var i = 0; i < arrayOfStandingPoints.Length; i++)
+            {
+                arrayOfStandingPoints[i] = Transform.GetChild(i);
+            }
+        }
+        foreach (var point in arrayOfStandingPoints)
+        {
+            if (CharacterOn(point) is { } character)
+            {
+                character.isInCharacterBar = true;
+                if (MakeScalingUpFactor_CharacterScale)
+                {
+                    character.originalScale = new Vector3(CharacterScalingUpFactor, CharacterScalingUpFactor, 1);
+                }
+            }
+        }
+        renderers.Clear();
+        SceneObject.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            r.SortingLayer = CharacterLayer;
+        }
+        renderers.Clear();
+        characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<UiButton>();
+        characterPanelButton?.AddListener(onButton);
+        areas.Clear();
+        SceneObject.GetComponentsInChildren(areas, includeInactive: true);
+        foreach (var area in areas)
+        {
+            SetAreaCollider(area, false);
+        }
+        areas.Clear();
+        ClosePanel();
+    }
+
+    /// <summary>Records the bar's closed height and the camera's height while the bar is closed.</summary>
+    public void CalculatePositionsData()
+    {
+        myCamera = Camera.Main;
+        originalPositionY = Transform.LocalPosition.Y;
+        if (myCamera is not null)
+        {
+            cameraInitPositionY = myCamera.Transform.Position.Y;
+        }
+    }
+
+    private void SetPanelRelatedSettings()
+    {
+        if (myCamera is null || myBarRenderer is null)
+        {
+            return;
+        }
+        var screen = myCamera.ScreenSize;
+        var halfViewWidth = myCamera.OrthographicSize * screen.X / screen.Y;
+        var size = myBarRenderer.Bounds.Size;
+        panelHeight = size.Y;
+        var position = Transform.Position;
+        Transform.Position = new Vector3(position.X, myCamera.Transform.Position.Y - MainScript.maxHeightFromCenter - 0.5f * size.Y, position.Z);
+        var lx = Transform.LocalPosition.X;
+        minimum_CameraX = halfViewWidth + lx - 0.5f * size.X;
+        maximum_CameraX = lx + 0.5f * size.X - halfViewWidth;
+        if (isScrollingOff && myBarRenderer.Sprite is { } sprite)
+        {
+            isScrollingOff = false;
+            myBarRenderer.DrawMode = DrawMode.Sliced;
+            var units = sprite.SizeInUnits;
+            myBarRenderer.Size = new Vector2(units.X + 2 * minimum_CameraX, units.Y);
+            SetPanelRelatedSettings();
+        }
+    }
+
+    public void PanelButtonFunction()
+    {
+        if (GameManager.Instance.ForUI || GameManager.Instance.ForMiniGame)
+        {
+            return;
+        }
+        if (ItemMover.selectedItem is not null)
+        {
+            OnTouchEnded();
+        }
+        if (stop)
+        {
+            OpenPanel();
+        }
+        else
+        {
+            ClosePanel();
+        }
+    }
+
+    public void OpenPanel()
+    {
+        SoundManager.instance?.PlayEffect(SoundManager.instance.CharacterScreenInSound);
+        SetButtonInteractable(false);
+        CameraController.stop = true;
+        SceneObject.SetActive(true);
+        ScaleUpCharacter();
+        Slide(ButtonYPositionWithShowingPanel, originalPositionY + panelHeight, cameraInitPositionY - panelHeight, onOpened);
+    }
+
+    public void ClosePanel()
+    {
+        if (isFirstTime)
+        {
+            SoundManager.instance?.PlayEffect(SoundManager.instance.CharacterScreenOutSound);
+        }
+        else
+        {
+            isFirstTime = true;
+        }
+        SetButtonInteractable(false);
+        CameraController.stop = true;
+        stop = true;
+        foreach (var point in arrayOfStandingPoints)
+        {
+            if (CharacterOn(point) is { } character)
+            {
+                character.isAllowToDrag = false;
+                SetCollider(character.SceneObject, false);
+            }
+        }
+        ScaleDownCharacter();
+        Slide(ButtonYPositionWithHiddenPanel, originalPositionY, cameraInitPositionY, onClosed);
+    }
+
+    private void Slide(float buttonY, float barY, float cameraY, Action done)
+    {
+        if (characterPanelTransform is not null)
+        {
+            Tweens.LocalMoveY(characterPanelTransform, buttonY, SlideSeconds);
+        }
+        Tweens.LocalMoveY(Transform, barY, SlideSeconds);
+        if (myCamera is not null)
+        {
+            Tweens.MoveY(myCamera.Transform, cameraY, SlideSeconds).OnComplete(done);
+        }
+        else
+        {
+            done();
+        }
+    }
+
+    private void Opened()
+    {
+        CameraController.stop = false;
+        stop = false;
+        SetButtonInteractable(true);
+        isCharacterPanelOpen = true;
+        foreach (var point in arrayOfStandingPoints)
+        {
+            if (CharacterOn(point) is { } character)
+            {
+                character.isAllowToDrag = true;
+                SetCollider(character.SceneObject, true);
+            }
+        }
+    }
+
+    private void Closed()
+    {
+        CameraController.stop = false;
+        SceneObject.SetActive(false);
+        SetButtonInteractable(true);
+        isCharacterPanelOpen = false;
+    }
+
+    private void ScaleUpCharacter() => ScaleCharacters(CharacterScalingUpFactor, true);
+
+    private void ScaleDownCharacter() => ScaleCharacters(CharacterScalingDownFactor, false);
+
+    private void ScaleCharacters(float scale, bool show)
+    {
+        foreach (var point in arrayOfStandingPoints)
+        {
+            if (CharacterOn(point) is not { } character)
+            {
+                continue;
+            }
+            Tweens.Scale(character.Transform, scale, SlideSeconds);
+            if (character.GetComponent<PlacingObjectData>() is { } rootArea)
+            {
+                rootArea.Enabled = show;
+            }
+            for (var h = 0; h < 2 && h < character.arrayOfHands.Length; h++)
+            {
+                character.arrayOfHands[h]?.SceneObject.SetActive(show);
+            }
+        }
+    }
+
+    private void OnTouchBegin(Vector2 mosPosition)
+    {
+        if (myCamera is null || myBarRenderer is null)
+        {
+            return;
+        }
+        var world = myCamera.ScreenToWorld(mosPosition);
+        location = new Vector3(world.X, world.Y, 0);
+        if (stop || !myBarRenderer.Bounds.Contains(location) || GameManager.Instance.ForUI || GameManager.Instance.ForMiniGame)
+        {
+            return;
+        }
+        CameraController.stop = true;
+        var pointer = EngineInput.PointerPosition;
+        TouchStartingPosition = new Vector3(pointer.X, pointer.Y, 0);
+        PanelStartingPostion = Transform.LocalPosition;
+        onTouchMove = true;
+    }
+
+    private void OnTouchMoved()
+    {
+        if (stop || !onTouchMove || myCamera is null || myBarRenderer is null)
+        {
+            return;
+        }
+        var pointer = EngineInput.PointerPosition;
+        var world = myCamera.ScreenToWorld(pointer);
+        location = new Vector3(world.X, world.Y, 0);
+        var dragged = ItemMover.selectedItem;
+        if (dragged is not null && !dragged.IsDestroyed)
+        {
+            if (dragged.CompareTag(CharacterTag) && myBarRenderer.Bounds.Contains(dragged.Transform.Position))
+            {
+                MakeRoom(dragged.Transform);
+            }
+            return;
+        }
+        if (!myBarRenderer.Bounds.Contains(location))
+        {
+            return;
+        }
+        currentTouchPosition = new Vector3(pointer.X, pointer.Y, 0);
+        var startX = myCamera.ScreenToWorld(new Vector2(TouchStartingPosition.X, TouchStartingPosition.Y)).X;
+        var x = Math.Clamp(world.X - startX + PanelStartingPostion.X, minimum_CameraX, maximum_CameraX);
+        var local = Transform.LocalPosition;
+        Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
+    }
+
+    /// <summary>
+    /// Frees the standing point nearest the dragged character: everyone between it and the first free point
+    /// steps one place towards that free point.
+    /// </summary>
+    private void MakeRoom(Transform dragged)
+    {
+        var g = FindTheNearestChildPoint(dragged);
+        var f = -1;
+        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
+        {
+            if (arrayOfStandingPoints[i].ChildCount == 0)
+            {
+                f = i;
+                break;
+            }
+        }
+        if (f < 0)
+        {
+            return;
+        }
+        if (g < f)
+        {
+            for (var k = g; k < f; k++)
+            {
+                MoveOccupant(k, k + 1);
+            }
+        }
+        else
+        {
+            for (var k = g; k > f; k--)
+            {
+                MoveOccupant(k, k - 1);
+            }
+        }
+    }
+
+    private void MoveOccupant(int from, int to)
+    {
+        var source = arrayOfStandingPoints[from];
+        if (source.ChildCount == 0)
+        {
+            return;
+        }
+        var occupant = source.GetChild(0);
+        occupant.SetParent(arrayOfStandingPoints[to]);
+        Tweens.LocalMoveX(occupant, 0, MakeRoomSeconds);
+    }
+
+    public void OnTouchEnded()
+    {
+        onTouchMove = false;
+        if (GameManager.Instance.ForUI || GameManager.Instance.ForMiniGame)
+        {
+            return;
+        }
+        CameraController.stop = false;
+        var dragged = ItemMover.selectedItem;
+        if (dragged is null || dragged.IsDestroyed || !dragged.CompareTag(CharacterTag) || myBarRenderer is null
+            || !myBarRenderer.Bounds.Contains(dragged.Transform.Position) || arrayOfStandingPoints.Length == 0)
+        {
+            return;
+        }
+        ItemMover.selectedItem = null;
+        TakeBack(dragged);
+    }
+
+    /// <summary>Puts a released character on the nearest free standing point and lets go of what it holds.</summary>
+    private void TakeBack(SceneObject dragged)
+    {
+        var i = FindTheNearestChild_WithoutParent(dragged.Transform);
+        renderers.Clear();
+        dragged.GetComponentsInChildren(renderers);
+        foreach (var r in renderers)
+        {
+            r.SortingLayer = CharacterLayer;
+        }
+        renderers.Clear();
+        var t = dragged.Transform;
+        t.SetParent(null);
+        t.SetParent(arrayOfStandingPoints[i]);
+        t.LocalPosition = Vector3.Zero;
+        t.LocalScale = new Vector3(CharacterScalingUpFactor, CharacterScalingUpFactor, 1);
+        var character = dragged.GetComponent<CharacterManager>();
+        if (character is not null)
+        {
+            character.isInCharacterBar = true;
+        }
+        if (dragged.GetComponent<Animator>() is { Clips.Length: > 0 } animator)
+        {
+            animator.Play(animator.Clips[0].Name);
+        }
+        dragged.GetComponent<Interactable>()?.StopLoopSound();
+        if (character is not null)
+        {
+            LetGoOfHeldItems(character);
+        }
+        if (dragged.GetComponent<PlacingObjectData>() is { } rootArea)
+        {
+            rootArea.Enabled = false;
+        }
+        areas.Clear();
+        dragged.GetComponentsInChildren(areas);
+        foreach (var area in areas)
+        {
+            if (!area.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (var point in area.arrayOfPoints)
+            {
+                if (point is not null && point.ChildCount > 0)
+                {
+                    point.GetChild(0).SceneObject.GetComponent<Interactable>()?.ResetMe();
+                }
+            }
+        }
+        areas.Clear();
+        SetCollider(dragged, true);
+        ItemMover.stop = false;
+    }
+
+    private static void LetGoOfHeldItems(CharacterManager character)
+    {
+        for (var h = 0; h < 2 && h < character.arrayOfHands.Length; h++)
+        {
+            if (character.arrayOfHands[h] is not { } hand)
+            {
+                continue;
+            }
+            if (hand.ChildCount > 0 && hand.GetChild(0).ChildCount > 0
+                && hand.GetChild(0).GetChild(0).SceneObject.GetComponent<Interactable>() is { } held)
+            {
+                held.StopLoopSound();
+                held.ResetMe();
+            }
+            if (hand.SceneObject.GetComponent<BoxCollider>() is { } box)
+            {
+                box.Enabled = false;
+            }
+        }
+    }
+
+    /// <summary>Index of the nearest free standing point; 0 when every point is taken or there are none.</summary>
+    public int FindTheNearestChild_WithoutParent(Transform objectDragged)
+    {
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        var from = objectDragged.Position;
+        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
+        {
+            var point = arrayOfStandingPoints[i];
+            var d = point.ChildCount == 0 ? Vector3.Distance(from, point.Position) : OccupiedDistance;
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private int FindTheNearestChildPoint(Transform objectDragged)
+    {
+        var best = 0;
+        var bestDistance = float.MaxValue;
+        var from = objectDragged.Position;
+        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
+        {
+            var d = Vector3.Distance(from, arrayOfStandingPoints[i].Position);
+            if (d < bestDistance)
+            {
+                best = i;
+                bestDistance = d;
+            }
+        }
+        return best;
+    }
+
+    private static CharacterManager? CharacterOn(Transform? point) =>
+        point is { ChildCount: > 0 } ? point.GetChild(0).SceneObject.GetComponent<CharacterManager>() : null;
+
+    private static void SetCollider(SceneObject o, bool on)
+    {
+        if (o.GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    private static void SetAreaCollider(PlacingObjectData area, bool on)
+    {
+        if ((area.myCollider2D ?? area.GetComponent<Collider>()) is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<SpriteRenderer>() is null)
+        {
+            context.Problem($"\"{Name}\" needs a SpriteRenderer on its own object: its bounds are the bar's touch region");
+        }
+        if (characterPanelTransform?.SceneObject.GetComponent<UiButton>() is null)
+        {
+            context.Problem(nameof(characterPanelTransform), "must be the object of the bar's UiButton");
+        }
+        if (!isAutoGetStandingPoints && Array.IndexOf(arrayOfStandingPoints, null) >= 0)
+        {
+            context.Problem(nameof(arrayOfStandingPoints), "has an empty entry");
+        }
+    }
+
+    private void SetButtonInteractable(bool on)
+    {
+        if (characterPanelButton is not null)
+        {
+            characterPanelButton.Interactable = on;
+        }
+    }
+}

@@ -1,0 +1,527 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Timing;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// A dressed, animated figure the child carries between the bar and the room. It lands by a rule of its own:
+/// an area it may sit or lie in (found even while that area's component is switched off, in a wider circle
+/// than an item's), else the floor under it, else whatever lies straight below, else back where it was lifted.
+/// </summary>
+public class CharacterManager : Interactable, IValidatesSceneData
+{
+    private const string CharacterTag = "Character";
+    private const string CharacterSortingLayer = "Character_Layer";
+    private const float CharacterReach = 0.15f;
+    private const float GroundReach = 0.1f;
+    private const float SnapSeconds = 0.25f;
+    private const float FallSeconds = 0.5f;
+    private const float NoGroundDistance = 100f;
+    /// <summary>A character lifted at or below this height was standing on the bar.</summary>
+    private const float BarHeight = -5.14f;
+    private const float DefaultBarScale = 0.7f;
+    private const int VoicesToChooseFrom = 3;
+
+    public AudioClip?[] CharacterVoices = [];
+    public bool isInCharacterBar = true;
+    public bool willChangeDress = true;
+    public SceneObject?[] arrayOfDress = [];
+    public SceneObject?[] arrayOfShoes = [];
+    public SceneObject? Smile;
+    public SceneObject? Sad;
+    public SceneObject? Surprize;
+    public SceneObject? Normal;
+    public bool AutoGetParts;
+    public Transform?[] arrayOfHands = new Transform?[2];
+    private bool stopRecursion;
+    private bool stopAnimationEvent;
+    public int currentDressNumber = -1;
+    public int currentShoesNumber = -1;
+    private string? MyClipOnDisable;
+
+    // Kept per character so a drop allocates no query buffers; a nested drop (the reset's) starts only after
+    // the walk that led to it has finished with them.
+    private readonly List<Collider> overlaps = [];
+    private readonly List<RayHit> hits = [];
+    private readonly List<PlacingObjectData> ownAreas = [];
+    private readonly Action onSeated;
+    private readonly Action onSettled;
+    private readonly Action onGrounded;
+    private PlacingObjectData? seatArea;
+    private Transform? seatPoint;
+    private Transform? groundTarget;
+
+    public CharacterManager()
+    {
+        onSeated = Seated;
+        onSettled = ClearDragLock;
+        onGrounded = Grounded;
+    }
+
+    /// <summary>A character in the bar is left to the bar; anywhere else it sorts like any free-standing item.</summary>
+    public override bool IsGroundSorted => !ChildOfPAO && (!isInCharacterBar || !CompareTag(CharacterTag));
+
+    /// <summary>The character keeps its authored place; only its scale and layer are taken here.</summary>
+    protected override void OnCreated()
+    {
+        originalScale = Transform.LocalScale;
+        PutOnInteractableLayer();
+    }
+
+    /// <summary>Back in the room after being switched off, the character takes up its last pose again.</summary>
+    protected override void OnEnabled()
+    {
+        if (isInCharacterBar)
+        {
+            return;
+        }
+        if (MyClipOnDisable is not null)
+        {
+            GetComponent<Animator>()?.Play(MyClipOnDisable);
+        }
+        DebugLog.Log("Character " + MyClipOnDisable);
+    }
+
+    protected override void OnStarted()
+    {
+        StartUp();
+        if (AutoGetParts)
+        {
+            if (arrayOfHands.Length < 2)
+            {
+                Array.Resize(ref arrayOfHands, 2);
+            }
+            FindHands(Transform);
+        }
+        GetActiveDressNumber();
+        GetActiveShoesNumber();
+        if (isAlreadyOnGround)
+        {
+            InteractedWith();
+        }
+    }
+
+    private void FindHands(Transform t)
+    {
+        if (!t.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (t.SceneObject.Name == "PlacingObjectForLeftHand")
+        {
+            arrayOfHands[0] = t;
+        }
+        else if (t.SceneObject.Name == "PlacingObjectForRightHand")
+        {
+            arrayOfHands[1] = t;
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            FindHands(t.GetChild(i));
+        }
+    }
+
+    /// <summary>A character greets the finger with one of its first three voices.</summary>
+    protected internal override AudioClip? ChooseTapSound()
+    {
+        if (!CompareTag(CharacterTag) || CharacterVoices.Length == 0)
+        {
+            return tappingSound;
+        }
+        return CharacterVoices[GameRandom.Range(0, Math.Min(VoicesToChooseFrom, CharacterVoices.Length))];
+    }
+
+    public void GetActiveDressNumber() => currentDressNumber = ActiveIndex(arrayOfDress, currentDressNumber);
+
+    public void GetActiveShoesNumber() => currentShoesNumber = ActiveIndex(arrayOfShoes, currentShoesNumber);
+
+    /// <summary>The highest index whose variant is switched on; <paramref name="current"/> when none is.</summary>
+    private static int ActiveIndex(SceneObject?[] variants, int current)
+    {
+        for (var i = 0; i < variants.Length; i++)
+        {
+            if (variants[i] is { ActiveSelf: true })
+            {
+                current = i;
+            }
+        }
+        return current;
+    }
+
+    public void ChangeMyDressTo(int index) => Wear(arrayOfDress, index);
+
+    public void ChangeMyShoesTo(int index) => Wear(arrayOfShoes, index);
+
+    /// <summary>Shows exactly the chosen variant. An index with no variant changes nothing, so nothing is lost.</summary>
+    private static void Wear(SceneObject?[] variants, int index)
+    {
+        if (index < 0 || index >= variants.Length || variants[index] is not { } chosen)
+        {
+            return;
+        }
+        foreach (var v in variants)
+        {
+            v?.SetActive(false);
+        }
+        chosen.SetActive(true);
+    }
+
+    public override void SetMyAnimationName(AnimationClip anim)
+    {
+        if (anim is not null)
+        {
+            MyClipOnDisable = anim.Name;
+        }
+    }
+
+    // Called by events inside the character's clips. They latch once per pass of a clip and change no
+    // sorting: a hand draws what it holds one above the head, which keeps held items in front already.
+    public void ChangeLeftHandSorting(int orderNumber) => stopAnimationEvent = true;
+
+    public void ChangeRightHandSorting(int orderNumber) => stopAnimationEvent = true;
+
+    public void ResetMyAnimatorEventValues() => stopAnimationEvent = false;
+
+    // ---- the drop ------------------------------------------------------------------------------------
+
+    public override void InteractedWith()
+    {
+        PutOnInteractableLayer();
+        isInCharacterBar = false;
+        if (GetComponent<PlacingObjectData>() is { } rootArea)
+        {
+            rootArea.Enabled = true;
+        }
+        if (!isAllowToChangeAnimation)
+        {
+            // Something in a hand poses the character: it may stand, not sit.
+            DetectNearestGround(true);
+            return;
+        }
+        var position = Transform.Position;
+        overlaps.Clear();
+        Physics.OverlapCircle(new Vector2(position.X, position.Y), CharacterReach, overlaps);
+        Collider? ground = null;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            if (TryArea(overlaps[i], false, ref ground))
+            {
+                overlaps.Clear();
+                return;
+            }
+        }
+        overlaps.Clear();
+        if (ground is not null)
+        {
+            DebugLog.Log("OnGround");
+            Transform.SetParent(ground.Transform.Parent);
+            ChangeMySortingOrderAccordingToWorld();
+            SetOwnAreaColliders(true);
+            ItemMover.stop = false;
+            return;
+        }
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        for (var i = 0; i < hits.Count; i++)
+        {
+            if (TryArea(hits[i].Collider, true, ref ground))
+            {
+                hits.Clear();
+                return;
+            }
+        }
+        hits.Clear();
+        if (ground is not null)
+        {
+            Transform.SetParent(ground.Transform.Parent);
+            DetectNearestGround(false);
+            SetOwnAreaColliders(true);
+            return;
+        }
+        ResetMyCharacter();
+    }
+
+    /// <summary>
+    /// Places the character when the collider is one of its areas with room; a collider without an area that
+    /// is tagged "Ground" is remembered instead (a later one replaces it).
+    /// </summary>
+    private bool TryArea(Collider collider, bool below, ref Collider? ground)
+    {
+        var area = collider.SceneObject.GetComponent<PlacingObjectData>();
+        if (area is null)
+        {
+            if (collider.CompareTag(GroundTag))
+            {
+                ground = collider;
+            }
+            return false;
+        }
+        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
+        {
+            if (arrayOfAreasToCollideWith[i] == collider && Place(i, area, collider, below))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private bool Place(int entry, PlacingObjectData area, Collider collider, bool below)
+    {
+        if (area.arrayOfPoints.Length == 0)
+        {
+            Transform.SetParent(area.Transform);
+            Transform.LocalScale = originalScale;
+            ChangeMySortingOrderAccordingToWorld();
+            lastInteractedWithObject = area.SceneObject;
+            if (below)
+            {
+                var p = Transform.Position;
+                Tweens.Move(Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(onSettled);
+            }
+            else
+            {
+                ItemMover.stop = false;
+            }
+            return true;
+        }
+        ItemMover.stop = true;
+        var index = FindNearestAvailableChildPointInArea(entry);
+        if (index < 0 || area.arrayOfPoints[index] is not { } point)
+        {
+            return false;
+        }
+        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        Transform.SetParent(point);
+        ChildOfPAO = true;
+        Transform.LocalScale = originalScale;
+        if (!area.SetMeAfterPlacing)
+        {
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+        }
+        // A seated or lying character takes nothing into its hands.
+        SetOwnAreaColliders(false);
+        if (area.ResetHandItemsOnPlace)
+        {
+            LetGoOfHeldItems(below);
+        }
+        seatArea = area;
+        seatPoint = point;
+        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onSeated);
+        if (area.clipToPlay is { } clip)
+        {
+            GetComponent<Animator>()?.Play(clip.Name);
+            MyClipOnDisable = clip.Name;
+        }
+        lastInteractedWithObject = area.SceneObject;
+        return true;
+    }
+
+    private void Seated()
+    {
+        var area = seatArea;
+        if (area is not null && area.SetMeAfterPlacing)
+        {
+            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+        }
+        ItemMover.stop = false;
+        if (area is not null && seatPoint is { } point)
+        {
+            area.PlayObjectPlacedEvent(point);
+        }
+    }
+
+    /// <summary>What the hands hold falls by its own rule, with its own scale and rotation back.</summary>
+    private void LetGoOfHeldItems(bool below)
+    {
+        foreach (var hand in arrayOfHands)
+        {
+            if (hand is not { ChildCount: > 0 } || hand.GetChild(0).ChildCount == 0)
+            {
+                continue;
+            }
+            var heldObject = hand.GetChild(0).GetChild(0);
+            if (heldObject.SceneObject.GetComponent<Interactable>() is not { } held)
+            {
+                continue;
+            }
+            heldObject.SetParent(null);
+            heldObject.LocalScale = held.originalScale;
+            heldObject.EulerAngles = held.originalRotation;
+            if (below)
+            {
+                held.ChildOfPAO = false;
+                DebugLog.Log("here");
+            }
+            held.InteractedWith();
+        }
+    }
+
+    /// <summary>
+    /// The character's own search for the floor. It hides the item's version on purpose: only the character's
+    /// drop and reset call it, and it re-parents and re-arms the hands, which an item's fall does not.
+    /// </summary>
+    private new void DetectNearestGround(bool onGround)
+    {
+        var position = Transform.Position;
+        if (onGround)
+        {
+            overlaps.Clear();
+            Physics.OverlapCircle(new Vector2(position.X, position.Y), GroundReach, overlaps);
+            foreach (var c in overlaps)
+            {
+                if (c.CompareTag(GroundTag))
+                {
+                    overlaps.Clear();
+                    Transform.SetParent(c.Transform);
+                    ChangeMySortingOrderAccordingToWorld();
+                    ItemMover.stop = false;
+                    return;
+                }
+            }
+            overlaps.Clear();
+        }
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        Transform? nearest = null;
+        var best = NoGroundDistance;
+        foreach (var hit in hits)
+        {
+            if (!hit.Collider.CompareTag(GroundTag))
+            {
+                continue;
+            }
+            var d = Vector3.Distance(position, hit.Collider.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = hit.Collider.Transform;
+            }
+        }
+        hits.Clear();
+        if (nearest is null)
+        {
+            ResetMyCharacter();
+            ItemMover.stop = false;
+            return;
+        }
+        SetOwnAreaColliders(true);
+        groundTarget = nearest;
+        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onGrounded);
+    }
+
+    private void Grounded()
+    {
+        if (groundTarget is { } ground && !ground.SceneObject.IsDestroyed)
+        {
+            Transform.SetParent(ground);
+        }
+        ChangeMySortingOrderAccordingToWorld();
+        ItemMover.stop = false;
+    }
+
+    /// <summary>
+    /// Back to where the character was lifted: onto the bar's nearest free point when it came from the bar,
+    /// otherwise to the lift point, where it is dropped once more. That drop runs one level deep only, so a
+    /// spot that takes nothing leaves the character standing there instead of looping.
+    /// </summary>
+    public void ResetMyCharacter()
+    {
+        DebugLog.Log("Resetting the Character Position.");
+        Transform.EulerAngles = originalRotation;
+        var bar = CharacterBarController.instance;
+        if (ItemMover.previousPosition.Y <= BarHeight && bar is { arrayOfStandingPoints.Length: > 0 })
+        {
+            var point = bar.arrayOfStandingPoints[bar.FindTheNearestChild_WithoutParent(Transform)];
+            Transform.SetParent(point);
+            Transform.LocalPosition = Vector3.Zero;
+            isInCharacterBar = true;
+            ChangeMySortingOrderAccordingToPlace(initSortingOrder, CharacterSortingLayer);
+        }
+        else
+        {
+            Transform.SetParent(null);
+            Transform.Position = ItemMover.previousPosition;
+            if (!stopRecursion)
+            {
+                stopRecursion = true;
+                InteractedWith();
+            }
+            stopRecursion = false;
+        }
+        var s = bar?.CharacterScalingUpFactor ?? DefaultBarScale;
+        Transform.LocalScale = new Vector3(s, s, 1);
+        ItemMover.stop = false;
+    }
+
+    private void ClearDragLock() => ItemMover.stop = false;
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        var voices = 0;
+        foreach (var v in CharacterVoices)
+        {
+            voices += v is null ? 0 : 1;
+        }
+        if (CompareTag(CharacterTag) && voices < VoicesToChooseFrom)
+        {
+            context.Problem(nameof(CharacterVoices), $"a character needs at least {VoicesToChooseFrom} voices (one of the first three greets the finger), got {voices}");
+        }
+        if (GetComponent<Collider>() is null)
+        {
+            context.Problem($"\"{Name}\" needs a collider on its own object: it is what the finger and the bar pick");
+        }
+        if (GetComponent<Animator>() is not { Controller.Clips.Length: > 0 })
+        {
+            context.Problem($"\"{Name}\" needs an Animator whose controller has a clip: the first one is played when it is lifted and on the bar");
+        }
+        ValidateWorn(context, nameof(arrayOfDress), arrayOfDress);
+        ValidateWorn(context, nameof(arrayOfShoes), arrayOfShoes);
+        for (var i = 0; i < arrayOfHands.Length; i++)
+        {
+            if (arrayOfHands[i] is { } hand && (hand.SceneObject.GetComponent<PlacingObjectData>() is null
+                || hand.SceneObject.GetComponent<BoxCollider>() is null || hand.ChildCount == 0))
+            {
+                context.Problem($"{nameof(arrayOfHands)}[{i}]", $"\"{hand.SceneObject.Name}\" must be a placement area with a box collider and its point as first child");
+            }
+        }
+    }
+
+    private static void ValidateWorn(ValidationContext context, string field, SceneObject?[] variants)
+    {
+        var worn = 0;
+        foreach (var v in variants)
+        {
+            worn += v is { ActiveSelf: true } ? 1 : 0;
+        }
+        if (variants.Length > 0 && worn != 1)
+        {
+            context.Problem(field, $"exactly one variant must be switched on (worn), got {worn}");
+        }
+    }
+
+    private void PutOnInteractableLayer() =>
+        SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
+
+    /// <summary>Switches the colliders of the areas the character carries (its hands) on or off.</summary>
+    private void SetOwnAreaColliders(bool on)
+    {
+        ownAreas.Clear();
+        SceneObject.GetComponentsInChildren(ownAreas);
+        foreach (var area in ownAreas)
+        {
+            if (area.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = on;
+            }
+        }
+        ownAreas.Clear();
+    }
+}

@@ -1,0 +1,469 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Timing;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// A dress or a pair of shoes: folded on the floor and on the shelves meant for folded clothes, unfolded while
+/// carried and on other areas (a hanger). Dropped on a character that may change, it is put on, and this same
+/// piece falls to the floor folded, now showing the variant the character took off.
+/// </summary>
+public class ClothAttacherObjects : Interactable, IValidatesSceneData
+{
+    private const string DressTag = "Dress";
+    private const string ShoesTag = "Shoes";
+    private const float SnapSeconds = 0.25f;
+    private const float FallSeconds = 0.5f;
+    private const float ComeBackSeconds = 1f;
+    private const float GroundReach = 0.1f;
+    private const float NoGroundDistance = 100f;
+    /// <summary>A fitted collider is never smaller than a child's fingertip can find.</summary>
+    private const float SmallestTapSize = 0.6f;
+
+    public Collider?[] myFoldedArea = [];
+    public Sprite?[] arrayOfFoldedTextures = [];
+    public Sprite?[] arrayofUnFoldedTexture = [];
+    public int currentIndexHolding;
+    public string targetObjectTag = "Character";
+    private SpriteRenderer? mySpriteRenderer;
+
+    // Kept per piece so a drop allocates no query buffers.
+    private readonly List<Collider> overlaps = [];
+    private readonly List<RayHit> hits = [];
+    private readonly Action onArrived;
+    private readonly Action onShrunk;
+    private readonly Action onSettled;
+    private readonly Action onFell;
+    private readonly Action onSorted;
+
+    public ClothAttacherObjects()
+    {
+        onArrived = Arrived;
+        onShrunk = Shrunk;
+        onSettled = ClearDragLock;
+        onFell = Fell;
+        onSorted = ChangeMySortingOrderAccordingToWorld;
+    }
+
+    protected override void OnStarted()
+    {
+        StartUp();
+        mySpriteRenderer = GetComponent<SpriteRenderer>();
+    }
+
+    /// <summary>A lifted piece shows itself unfolded, with a collider that fits.</summary>
+    protected internal override void OnLifted() => ShowVariant(arrayofUnFoldedTexture);
+
+    /// <summary>A reset may have put the start sprite back, so the collider is fitted to it again.</summary>
+    protected override void OnReset()
+    {
+        RefitCollider();
+        base.OnReset();
+    }
+
+    // ---- the drop ------------------------------------------------------------------------------------
+
+    public override void InteractedWith()
+    {
+        var bounds = Renderer()?.Bounds ?? Bounds.Empty;
+        var radius = bounds.IsEmpty ? 0f : 0.25f * bounds.Size.X;
+        var position = Transform.Position;
+        overlaps.Clear();
+        Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, overlaps);
+        CharacterManager? wearer = null;
+        for (var i = 0; i < overlaps.Count && wearer is null; i++)
+        {
+            var collider = overlaps[i];
+            if (collider.CompareTag(targetObjectTag))
+            {
+                if (collider.SceneObject.GetComponent<CharacterManager>() is { willChangeDress: true, isInCharacterBar: false } character
+                    && CanWear(character))
+                {
+                    wearer = character;
+                }
+                continue;
+            }
+            if (collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
+            {
+                if (TryAreaUnderFinger(collider, area))
+                {
+                    overlaps.Clear();
+                    return;
+                }
+                continue;
+            }
+            if (collider.CompareTag(GroundTag))
+            {
+                overlaps.Clear();
+                DebugLog.Log("Ground Detected");
+                Fold();
+                HideFirstChild();
+                ChangeMySortingOrderAccordingToWorld();
+                ItemMover.stop = false;
+                return;
+            }
+        }
+        overlaps.Clear();
+        if (wearer is not null)
+        {
+            Dress(wearer);
+            return;
+        }
+        if (!DropBelow())
+        {
+            ResetMe();
+        }
+    }
+
+    private bool TryAreaUnderFinger(Collider collider, PlacingObjectData area)
+    {
+        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
+        {
+            if (arrayOfAreasToCollideWith[i] != collider)
+            {
+                continue;
+            }
+            DebugLog.Log("Object is dragged inside an area");
+            if (area.arrayOfPoints.Length == 0)
+            {
+                Transform.SetParent(area.Transform);
+                Transform.LocalScale = originalScale;
+                FoldIfFoldedArea(collider);
+                ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+                ChildOfPAO = true;
+                ItemMover.stop = false;
+                return true;
+            }
+            var index = FindNearestAvailableChildPointInArea(i);
+            if (index < 0 || area.arrayOfPoints[index] is not { } point)
+            {
+                continue;
+            }
+            PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+            MoveOntoPoint(area, collider, point);
+            if (area.isTouchedObjectReset)
+            {
+                Tweens.Scale(Transform, 0f, SnapSeconds).OnComplete(onShrunk);
+            }
+            PlayPlacementClip(area);
+            return true;
+        }
+        return false;
+    }
+
+    /// <summary>Nothing under the piece took it: an area or the floor straight below. False when there is neither.</summary>
+    private bool DropBelow()
+    {
+        var position = Transform.Position;
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        DebugLog.Log("Raycast " + hits.Count);
+        for (var h = 0; h < hits.Count; h++)
+        {
+            var hit = hits[h];
+            DebugLog.Log("Overlap " + hit);
+            if (hit.Collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
+            {
+                if (TryAreaBelow(hit.Collider, area))
+                {
+                    hits.Clear();
+                    return true;
+                }
+            }
+            else if (hit.Collider.CompareTag(GroundTag))
+            {
+                hits.Clear();
+                DetectNearestGround(false);
+                return true;
+            }
+        }
+        hits.Clear();
+        return false;
+    }
+
+    private bool TryAreaBelow(Collider collider, PlacingObjectData area)
+    {
+        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
+        {
+            if (arrayOfAreasToCollideWith[i] != collider)
+            {
+                continue;
+            }
+            DebugLog.Log("We raycasted and get an area with points or nor..");
+            if (area.arrayOfPoints.Length == 0)
+            {
+                Transform.SetParent(area.Transform);
+                Transform.LocalScale = originalScale;
+                FoldIfFoldedArea(collider);
+                ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+                ChildOfPAO = true;
+                var p = Transform.Position;
+                Tweens.Move(Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(onSettled);
+                return true;
+            }
+            var index = FindNearestAvailableChildPointInArea(i);
+            if (index < 0 || area.arrayOfPoints[index] is not { } point)
+            {
+                continue;
+            }
+            MoveOntoPoint(area, collider, point);
+            PlayPlacementClip(area);
+            return true;
+        }
+        return false;
+    }
+
+    private void MoveOntoPoint(PlacingObjectData area, Collider collider, Transform point)
+    {
+        Transform.SetParent(point);
+        Transform.LocalScale = originalScale;
+        FoldIfFoldedArea(collider);
+        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onArrived);
+    }
+
+    private void Arrived()
+    {
+        ChildOfPAO = true;
+        ItemMover.stop = false;
+    }
+
+    /// <summary>An area that sends what lands on it home: the piece shrinks away, then grows back at its start.</summary>
+    private void Shrunk()
+    {
+        Transform.SetParent(null);
+        Transform.Position = originalPosition;
+        Tweens.Scale(Transform, originalScale, ComeBackSeconds);
+    }
+
+    private void PlayPlacementClip(PlacingObjectData area)
+    {
+        if (area.clipToPlay is not { } clip)
+        {
+            return;
+        }
+        if (area.UseAnimattorOfParent)
+        {
+            area.MyParent?.Play(clip.Name);
+            area.ForOnceTimeCalling = false;
+        }
+        else
+        {
+            GetComponent<Animator>()?.Play(clip.Name);
+        }
+    }
+
+    private void FoldIfFoldedArea(Collider area)
+    {
+        foreach (var folded in myFoldedArea)
+        {
+            if (folded == area)
+            {
+                Fold();
+                return;
+            }
+        }
+    }
+
+    // ---- dressing ------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// A character can put this piece on only while it wears one of its own variants and has the variant the
+    /// piece shows; otherwise the swap would leave one of them with nothing to show.
+    /// </summary>
+    private bool CanWear(CharacterManager character)
+    {
+        if (CompareTag(DressTag))
+        {
+            return Fits(character.arrayOfDress, character.currentDressNumber);
+        }
+        return !CompareTag(ShoesTag) || Fits(character.arrayOfShoes, character.currentShoesNumber);
+    }
+
+    private bool Fits(SceneObject?[] variants, int worn) =>
+        worn >= 0 && worn < variants.Length && currentIndexHolding >= 0 && currentIndexHolding < variants.Length
+        && variants[currentIndexHolding] is not null;
+
+    private void Dress(CharacterManager character)
+    {
+        DebugLog.Log("Changing Clothes");
+        if (CompareTag(DressTag))
+        {
+            (currentIndexHolding, character.currentDressNumber) = (character.currentDressNumber, currentIndexHolding);
+            character.ChangeMyDressTo(character.currentDressNumber);
+        }
+        else if (CompareTag(ShoesTag))
+        {
+            DebugLog.Log("changing shoes");
+            (currentIndexHolding, character.currentShoesNumber) = (character.currentShoesNumber, currentIndexHolding);
+            character.ChangeMyShoesTo(character.currentShoesNumber);
+        }
+        Fold();
+        HideFirstChild();
+        DetectNearestGround(false);
+    }
+
+    // ---- the floor -----------------------------------------------------------------------------------
+
+    /// <summary>Lands on the floor, folded; no path changes the parent. With no floor below it goes home.</summary>
+    public override void DetectNearestGround(bool onGround)
+    {
+        var position = Transform.Position;
+        if (onGround)
+        {
+            overlaps.Clear();
+            Physics.OverlapCircle(new Vector2(position.X, position.Y), GroundReach, overlaps);
+            foreach (var c in overlaps)
+            {
+                if (c.CompareTag(GroundTag))
+                {
+                    overlaps.Clear();
+                    Fold();
+                    ChangeMySortingOrderAccordingToWorld();
+                    ItemMover.stop = false;
+                    return;
+                }
+            }
+            overlaps.Clear();
+            DetectNearestGround(false);
+            return;
+        }
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        Transform? nearest = null;
+        var best = NoGroundDistance;
+        foreach (var hit in hits)
+        {
+            if (!hit.Collider.CompareTag(GroundTag))
+            {
+                continue;
+            }
+            var d = Vector3.Distance(position, hit.Collider.Transform.Position);
+            if (d < best)
+            {
+                best = d;
+                nearest = hit.Collider.Transform;
+            }
+        }
+        hits.Clear();
+        if (nearest is null)
+        {
+            ResetMe();
+            return;
+        }
+        Fold();
+        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onFell);
+    }
+
+    private void Fell()
+    {
+        ChangeMySortingOrderAccordingToWorld();
+        ItemMover.stop = false;
+    }
+
+    /// <summary>Folds and falls to the nearest floor strip of the scene; for scene and animation events.</summary>
+    public void GoToGround()
+    {
+        DebugLog.Log("ground");
+        var position = Transform.Position;
+        Transform? nearest = null;
+        var best = float.MaxValue;
+        if (World.Current is { } world)
+        {
+            foreach (var o in world.AllObjects())
+            {
+                if (!o.ActiveInHierarchy || !o.CompareTag(GroundTag))
+                {
+                    continue;
+                }
+                var d = Vector3.Distance(position, o.Transform.Position);
+                if (d < best)
+                {
+                    best = d;
+                    nearest = o.Transform;
+                }
+            }
+        }
+        if (nearest is null)
+        {
+            ResetMe();
+            return;
+        }
+        Fold();
+        HideFirstChild();
+        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onSorted);
+    }
+
+    // ---- looks ---------------------------------------------------------------------------------------
+
+    private void Fold() => ShowVariant(arrayOfFoldedTextures);
+
+    private void ShowVariant(Sprite?[] sprites)
+    {
+        if (Renderer() is not { } renderer || currentIndexHolding < 0 || currentIndexHolding >= sprites.Length
+            || sprites[currentIndexHolding] is not { } sprite)
+        {
+            return;
+        }
+        renderer.Sprite = sprite;
+        RefitCollider();
+    }
+
+    /// <summary>Replaces the piece's box collider with a new one that fits the sprite it shows now.</summary>
+    private void RefitCollider()
+    {
+        if (GetComponent<BoxCollider>() is not { } old || Renderer() is not { Sprite: not null } renderer)
+        {
+            return;
+        }
+        var enabled = old.Enabled;
+        var trigger = old.IsTrigger;
+        Objects.Destroy(old);
+        var (min, size) = renderer.LocalRect;
+        var box = SceneObject.AddComponent<BoxCollider>();
+        box.Size = new Vector2(MathF.Max(size.X, SmallestTapSize), MathF.Max(size.Y, SmallestTapSize));
+        box.Offset = min + size / 2;
+        box.IsTrigger = trigger;
+        box.Enabled = enabled;
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<SpriteRenderer>() is null || GetComponent<BoxCollider>() is null)
+        {
+            context.Problem($"\"{Name}\" needs a SpriteRenderer and a BoxCollider on its own object: it shows its look there and refits the collider to it");
+        }
+        if (!CompareTag(DressTag) && !CompareTag(ShoesTag))
+        {
+            context.Problem($"\"{Name}\" must be tagged \"{DressTag}\" or \"{ShoesTag}\": the tag says what it dresses");
+        }
+        if (arrayOfFoldedTextures.Length != arrayofUnFoldedTexture.Length)
+        {
+            context.Problem(nameof(arrayofUnFoldedTexture), $"has {arrayofUnFoldedTexture.Length} looks for {arrayOfFoldedTextures.Length} folded ones: each variant needs both");
+        }
+        if (currentIndexHolding < 0 || currentIndexHolding >= arrayOfFoldedTextures.Length || arrayOfFoldedTextures[currentIndexHolding] is null
+            || currentIndexHolding >= arrayofUnFoldedTexture.Length || arrayofUnFoldedTexture[currentIndexHolding] is null)
+        {
+            context.Problem(nameof(currentIndexHolding), $"{currentIndexHolding} has no folded and unfolded look");
+        }
+    }
+
+    private void HideFirstChild()
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).SceneObject.SetActive(false);
+        }
+    }
+
+    private SpriteRenderer? Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
+
+    private void ClearDragLock() => ItemMover.stop = false;
+}
