@@ -11,6 +11,7 @@ namespace Playhouse.Engine.Tests.Support;
 internal sealed class ScriptedInput : IInputSource
 {
     private readonly Queue<(PointerAction Action, Vector2 Position)> script = new();
+    private readonly List<string> clicks = [];
     private Vector2 position;
     private bool down;
 
@@ -18,6 +19,13 @@ internal sealed class ScriptedInput : IInputSource
     public ScriptedInput Hold(Vector2 at) => Then(PointerAction.Held, at);
     public ScriptedInput Release(Vector2 at) => Then(PointerAction.Up, at);
     public ScriptedInput Idle() => Then(PointerAction.None, position);
+
+    /// <summary>A script's click of the button at a scene reference, in the next frame.</summary>
+    public ScriptedInput Click(string reference)
+    {
+        clicks.Add(reference);
+        return this;
+    }
 
     /// <summary>A whole tap: down, then up in the next frame at the same place.</summary>
     public ScriptedInput Tap(Vector2 at) => Press(at).Release(at);
@@ -31,6 +39,8 @@ internal sealed class ScriptedInput : IInputSource
     public void Poll(InputFrame frame, World world)
     {
         var (action, at) = script.Count > 0 ? script.Dequeue() : (down ? PointerAction.Held : PointerAction.None, position);
+        frame.Clicks.AddRange(clicks);
+        clicks.Clear();
         var delta = at - position;
         position = at;
         frame.PointerPosition = at;

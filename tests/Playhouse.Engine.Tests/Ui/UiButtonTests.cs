@@ -98,4 +98,29 @@ public sealed class UiButtonTests
         Assert.Equal(["Left", "after"], clicks);
         Assert.Contains("InvalidOperationException: bad listener", t.World.LogLines);
     }
+
+    [Fact]
+    public void A_script_clicks_a_button_by_its_scene_reference_and_a_wrong_reference_is_logged()
+    {
+        t.Input.Click("Canvas/Right").Click("Canvas/Nothing");
+
+        t.Step();
+
+        Assert.Equal(["Right"], clicks);
+        Assert.Contains("click: no button at \"Canvas/Nothing\"", t.World.LogLines);
+    }
+
+    [Fact]
+    public void The_canvas_with_the_higher_sorting_order_catches_the_pointer_first()
+    {
+        var front = UiFactory.Canvas(t.World, sortingOrder: 5);
+        UiFactory.Button(front, "Front", new Vector2(-300, 0), new Vector2(200, 100), clicks);
+        var low = UiFactory.Canvas(t.World, sortingOrder: -1);
+        UiFactory.Button(low, "Low", new Vector2(-300, 0), new Vector2(200, 100), clicks);
+        t.Input.Tap(OnLeft);
+
+        t.Step(2);
+
+        Assert.Equal(["Front"], clicks);
+    }
 }
