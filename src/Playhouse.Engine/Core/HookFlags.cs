@@ -49,7 +49,12 @@ internal static class HookTable
 
     private static bool Overrides(Type type, string name)
     {
-        var m = type.GetMethod(name, BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public);
+        const BindingFlags flags = BindingFlags.Instance | BindingFlags.NonPublic | BindingFlags.Public;
+        // By the hook's own parameters: a game method of the same name with other parameters is no override,
+        // and must not make the lookup ambiguous.
+        var hook = typeof(Behaviour).GetMethod(name, flags)!;
+        var parameters = Array.ConvertAll(hook.GetParameters(), p => p.ParameterType);
+        var m = type.GetMethod(name, flags, null, parameters, null);
         return m is not null && m.GetBaseDefinition().DeclaringType != m.DeclaringType;
     }
 }

@@ -123,4 +123,20 @@ public sealed class LifecycleTests
 
         Assert.Equal(["0:P.OnCreated", "0:P.OnEnabled", "1:P.OnStarted", "1:P.OnDisabled", "1:P.OnEnabled"], HookLog.Lines);
     }
+
+    [Fact]
+    public void Methods_named_like_hooks_with_other_parameters_are_not_hooks()
+    {
+        var t = new TestWorld();
+        var o = t.World.CreateObject("O");
+        o.AddComponent<BoxCollider>().Size = new Vector2(4, 4);
+        var overloaded = o.AddComponent<Overloaded>();
+        t.Input.Press(TestWorld.Screen(0, 0));
+
+        t.Step(3);
+
+        Assert.Equal(3, overloaded.Frames);
+        Assert.Null(t.World.Pointer.PressedObject);
+        Assert.Empty(t.World.Exceptions);
+    }
 }
