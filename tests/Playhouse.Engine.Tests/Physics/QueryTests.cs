@@ -25,7 +25,8 @@ public sealed class QueryTests
         var d = t.Box("D", new Vector2(9, 9), Vector2.One);
         t.Circle("A", new Vector2(3, 0), 0.5f);
         t.Box("B", new Vector2(-3, 0), Vector2.One);
-        t.Circle("C", new Vector2(0, 3), 0.5f);
+        // Triggers answer queries like any collider.
+        t.Circle("C", new Vector2(0, 3), 0.5f).IsTrigger = true;
         Queries.OverlapCircle(Vector2.Zero, 100, found);
         // Moving refiles D in the grid last; the order stays that of registration.
         d.Transform.Position = new Vector3(0, -3, 0);
