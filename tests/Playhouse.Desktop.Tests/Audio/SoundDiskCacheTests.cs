@@ -1,0 +1,29 @@
+using Playhouse.Desktop.Audio;
+using Playhouse.Desktop.Tests.Support;
+
+namespace Playhouse.Desktop.Tests.Audio;
+
+public sealed class SoundDiskCacheTests
+{
+    [Fact]
+    public void A_synthesised_recipe_is_kept_by_the_hash_of_the_recipe()
+    {
+        using var folder = new TempFolder();
+        var cache = new SoundDiskCache(folder.Path);
+        var wav = WavEncoder.Encode([0.1f, -0.1f]);
+        var hash = SoundDiskCache.HashOf("{\"layers\": []}"u8);
+        Assert.Null(cache.TryLoad(hash));
+        cache.Save(hash, wav);
+        Assert.Equal(wav, cache.TryLoad(hash));
+        Assert.NotEqual(hash, SoundDiskCache.HashOf("{\"layers\": [ ]}"u8));
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_wav_file_is_a_miss()
+    {
+        using var folder = new TempFolder();
+        var cache = new SoundDiskCache(folder.Path);
+        File.WriteAllText(cache.PathFor("abc"), "not a sound at all, but long enough to have a header of a wav file");
+        Assert.Null(cache.TryLoad("abc"));
+    }
+}

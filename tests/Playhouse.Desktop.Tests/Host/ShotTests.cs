@@ -1,0 +1,35 @@
+using Playhouse.Desktop.Tests.Support;
+
+namespace Playhouse.Desktop.Tests.Host;
+
+/// <summary>`playhouse shot` of the sample scene: a real window frame written at the requested size.</summary>
+public sealed class ShotTests
+{
+    private static readonly (byte, byte, byte) SampleBackground = (0x8F, 0xD3, 0xFF);
+
+    [Theory]
+    [InlineData(1920, 1080)]
+    [InlineData(1440, 1080)]
+    [InlineData(2520, 1080)]
+    public void The_sample_scene_is_drawn_at_the_requested_size(int width, int height)
+    {
+        using var folder = new TempFolder();
+        var file = folder.File("sample.png");
+        var result = GameProcess.Shot(RepoPaths.SampleScene, $"{width}x{height}", 1.0, file, "--data-dir", folder.Path);
+        Assert.True(result.ExitCode == 0, result.Errors);
+        using var picture = new Picture(file);
+        Assert.Equal((width, height), (picture.Width, picture.Height));
+        // The camera's sky colour alone would mean nothing was drawn; the garden covers most of the view.
+        Assert.True(picture.ShareUnlike(SampleBackground) > 0.6, "the sample scene's sprites are missing from the picture");
+    }
+
+    [Fact]
+    public void A_missing_scene_is_refused_before_any_window_opens()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(["shot", "--scene", "NoSuchScene", "--at", "0", "--out", folder.File("x.png")]);
+        Assert.Equal(2, result.ExitCode);
+        Assert.Contains("no scene \"NoSuchScene\"", result.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.File("x.png")));
+    }
+}

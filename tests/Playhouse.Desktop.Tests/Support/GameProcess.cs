@@ -1,0 +1,69 @@
+using System.Diagnostics;
+
+namespace Playhouse.Desktop.Tests.Support;
+
+/// <summary>
+/// Starts the game as a child process (a process has one window), with the repository's content and software
+/// GL. Tests that need a window skip when there is no display.
+/// </summary>
+internal static class GameProcess
+{
+    /// <summary>Generous: a cold art cache under software GL takes seconds; a hang must still end the test.</summary>
+    private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
+
+    public static void SkipWithoutDisplay()
+    {
+        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            Assert.Skip("no DISPLAY: the desktop tests need an X display (bash .ci/run starts Xvfb)");
+        }
+    }
+
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        var start = new ProcessStartInfo("dotnet")
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+        };
+        start.ArgumentList.Add(RepoPaths.Program);
+        foreach (var a in args)
+        {
+            start.ArgumentList.Add(a);
+        }
+        start.ArgumentList.Add("--content");
+        start.ArgumentList.Add(RepoPaths.Content);
+        start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
+        if (environment is not null)
+        {
+            foreach (var (k, v) in environment)
+            {
+                start.Environment[k] = v;
+            }
+        }
+        return start;
+    }
+
+    /// <summary>Runs the game to its end.</summary>
+    public static RunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    {
+        using var process = Process.Start(StartInfo(args, environment))!;
+        var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);
+        var errors = process.StandardError.ReadToEndAsync(TestContext.Current.CancellationToken);
+        if (!process.WaitForExit(Bound))
+        {
+            process.Kill(entireProcessTree: true);
+            Assert.Fail($"playhouse {string.Join(' ', args)} did not end within {Bound}");
+        }
+        return new RunResult(process.ExitCode, output.Result, errors.Result);
+    }
+
+    /// <summary>A shot of a scene file into a PNG; the test is skipped when no window can be had.</summary>
+    public static RunResult Shot(string sceneFile, string screen, double at, string outFile, params string[] more)
+    {
+        SkipWithoutDisplay();
+        string[] args = ["shot", "--scene-file", sceneFile, "--screen", screen, "--at", at.ToString(System.Globalization.CultureInfo.InvariantCulture), "--out", outFile, .. more];
+        return Run(args).SkipWithoutWindow();
+    }
+}
