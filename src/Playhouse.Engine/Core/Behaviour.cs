@@ -17,6 +17,8 @@ public abstract class Behaviour : Component
     internal long CreationSeq { get; set; }
     /// <summary>The frame in which the behaviour was last enabled; its next OnFrame waits for the next frame.</summary>
     internal long EnabledFrame { get; set; }
+    /// <summary>The hooks the behaviour's type overrides, looked up once when it joins a world.</summary>
+    internal HookFlags Hooks { get; set; }
 
     public bool Enabled
     {

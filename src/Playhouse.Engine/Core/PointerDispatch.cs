@@ -203,7 +203,7 @@ internal sealed class PointerDispatch(World world)
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && (HookTable.For(b.GetType()) & HookFlags.Press) != 0)
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && (b.Hooks & HookFlags.Press) != 0)
             {
                 return true;
             }
@@ -220,7 +220,7 @@ internal sealed class PointerDispatch(World world)
         var comps = o.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled || (HookTable.For(b.GetType()) & HookFlags.Press) == 0)
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled || (b.Hooks & HookFlags.Press) == 0)
             {
                 continue;
             }

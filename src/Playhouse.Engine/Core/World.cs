@@ -211,6 +211,7 @@ public sealed class World
         {
             b.CreationSeq = nextSeq++;
             var flags = HookTable.For(b.GetType());
+            b.Hooks = flags;
             if ((flags & HookFlags.Frame) != 0)
             {
                 frameBehaviours.Add(b);
@@ -678,7 +679,7 @@ public sealed class World
         var comps = target.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled || (HookTable.For(b.GetType()) & HookFlags.Trigger) == 0)
+            if (comps[i] is not Behaviour b || !b.IsActiveAndEnabled || (b.Hooks & HookFlags.Trigger) == 0)
             {
                 continue;
             }

@@ -169,12 +169,22 @@ public sealed class PhysicsWorld
         }
         foreach (var c in dirty)
         {
-            c.Proxy.Dirty = false;
-            if (c.Proxy.Filed)
+            var p = c.Proxy;
+            p.Dirty = false;
+            var b = c.ComputeBounds();
+            if (p.Filed && p.MinX != int.MaxValue && p.MinX == Cell(b.Min.X) && p.MaxX == Cell(b.Max.X)
+                && p.MinY == Cell(b.Min.Y) && p.MaxY == Cell(b.Max.Y))
+            {
+                // Still in the same cells, as most small moves are: only the box changes.
+                p.BoxMin = new Vector2(b.Min.X, b.Min.Y);
+                p.BoxMax = new Vector2(b.Max.X, b.Max.Y);
+                continue;
+            }
+            if (p.Filed)
             {
                 Unfile(c);
             }
-            File(c);
+            File(c, b);
         }
         dirty.Clear();
     }
@@ -247,9 +257,8 @@ public sealed class PhysicsWorld
         }
     }
 
-    private void File(Collider c)
+    private void File(Collider c, Bounds b)
     {
-        var b = c.ComputeBounds();
         var p = c.Proxy;
         p.BoxMin = new Vector2(b.Min.X, b.Min.Y);
         p.BoxMax = new Vector2(b.Max.X, b.Max.Y);
