@@ -138,6 +138,17 @@ public sealed class AdLayerTests
     }
 
     [Fact]
+    public void The_rating_popup_leaves_the_rest_of_the_screen_to_the_room()
+    {
+        RateApp.ShowRatingPopupForced();
+        flow.Input.Finger.DownScreen(new System.Numerics.Vector2(960, 700)).Up().DownScreen(new System.Numerics.Vector2(960, 150));
+        flow.Step();
+        Assert.False(flow.World.PointerOverUi);
+        flow.Step(2);
+        Assert.True(flow.World.PointerOverUi);
+    }
+
+    [Fact]
     public void The_ad_layer_survives_scene_loads()
     {
         AdNetwork.Initialize();

@@ -6,9 +6,9 @@ using Playhouse.Engine.Ui;
 namespace Playhouse.Game.Ads.Platform;
 
 /// <summary>
-/// The rating popup: five stars and a close button on a panel over a cover that keeps taps off the room. A
-/// star lights the stars up to itself and the popup closes a moment later; nothing leaves the game, so a child's
-/// tap is harmless.
+/// The rating popup: five stars and a close button on a panel along the top edge. It covers only itself, so
+/// the room below goes on answering touches elsewhere. A star lights the stars up to itself and the popup
+/// closes a moment later; nothing leaves the game, so a child's tap is harmless.
 /// </summary>
 internal static class RatingPopup
 {
@@ -21,20 +21,20 @@ internal static class RatingPopup
 
     public static SceneObject Build(AdOverlay overlay)
     {
-        var root = AdUi.Cover(overlay.Transform, "RatingPopup", AdUi.Backdrop);
-        var panel = AdUi.Element(root.Transform, "Panel", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 560));
+        var root = AdUi.Element(overlay.Transform, "RatingPopup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var panel = AdUi.Element(root.Transform, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 260));
         AdUi.Image(panel, "ui/panel", AdUi.Paper);
-        AdUi.Text(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 120), "Do you like playing?", 64);
+        AdUi.Text(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 80), "Do you like playing?", 48);
         var stars = new UiImage[Stars];
         for (var i = 0; i < Stars; i++)
         {
             var rating = i + 1;
-            var button = AdUi.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.4f), new Vector2((i - 2) * 170, 0), new Vector2(150, 150),
+            var button = AdUi.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.36f), new Vector2((i - 2) * 140, 0), new Vector2(120, 120),
                 "ui/icon_rate", StarOff, () => Rate(overlay, root, stars, rating));
             stars[i] = button.GetComponent<UiImage>()!;
             stars[i].Color = StarOff;
         }
-        AdUi.Button(panel.Transform, "Close", Vector2.One, new Vector2(-60, -60), new Vector2(120, 120), "ui/icon_close", AdUi.Accent, () => Objects.Destroy(root));
+        AdUi.Button(panel.Transform, "Close", Vector2.One, new Vector2(-55, -55), new Vector2(100, 100), "ui/icon_close", AdUi.Accent, () => Objects.Destroy(root));
         return root;
     }
 
