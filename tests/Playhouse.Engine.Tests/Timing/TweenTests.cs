@@ -1,7 +1,9 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Tests.Support;
 using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
 
 namespace Playhouse.Engine.Tests.Timing;
 
@@ -214,5 +216,71 @@ public sealed class TweenTests
         Assert.Equal(0, calls);
         Assert.Empty(t.World.Exceptions);
         Assert.Equal(0, t.World.Tweens.ActiveCount);
+    }
+
+    [Theory]
+    // position, rotation z, colour, scale, sliced size, fill amount once the tween ended
+    [InlineData("Move", "(1, 2, 3) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("LocalMove", "(0, 2, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("MoveX", "(4, 0, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("MoveY", "(0, 4, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("LocalMoveX", "(5, 0, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("LocalMoveY", "(0, 5, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("Rotate", "(0, 0, 0) 270 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("LocalRotate", "(0, 0, 0) 45 (0, 0, 0, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("Scale", "(0, 0, 0) 0 (0, 0, 0, 1) (2, 3, 1) (1, 1) 1")]
+    [InlineData("Fade", "(0, 0, 0) 0 (0, 0, 0, 0.25) (1, 1, 1) (1, 1) 1")]
+    [InlineData("Color", "(0, 0, 0) 0 (0.5, 0, 1, 1) (1, 1, 1) (1, 1) 1")]
+    [InlineData("Size", "(0, 0, 0) 0 (0, 0, 0, 1) (1, 1, 1) (3, 0.5) 1")]
+    [InlineData("Fill", "(0, 0, 0) 0 (0, 0, 0, 1) (1, 1, 1) (1, 1) 0.3")]
+    public void Every_kind_of_tween_ends_at_its_end_value_and_leaves_the_rest_alone(string kind, string expected)
+    {
+        var o = t.Create("Thing");
+        var r = o.AddComponent<SpriteRenderer>();
+        r.Color = new Color(0, 0, 0, 1);
+        var image = o.AddComponent<UiImage>();
+        _ = kind switch
+        {
+            "Move" => Tweens.Move(o.Transform, new Vector3(1, 2, 3), 0.25f),
+            "LocalMove" => Tweens.LocalMove(o.Transform, new Vector3(0, 2, 0), 0.25f),
+            "MoveX" => Tweens.MoveX(o.Transform, 4, 0.25f),
+            "MoveY" => Tweens.MoveY(o.Transform, 4, 0.25f),
+            "LocalMoveX" => Tweens.LocalMoveX(o.Transform, 5, 0.25f),
+            "LocalMoveY" => Tweens.LocalMoveY(o.Transform, 5, 0.25f),
+            "Rotate" => Tweens.Rotate(o.Transform, new Vector3(0, 0, -90), 0.25f),
+            "LocalRotate" => Tweens.LocalRotate(o.Transform, new Vector3(0, 0, 45), 0.25f),
+            "Scale" => Tweens.Scale(o.Transform, new Vector3(2, 3, 1), 0.25f),
+            "Fade" => Tweens.Fade(r, 0.25f, 0.25f),
+            "Color" => Tweens.Color(r, new Color(0.5f, 0, 1, 1), 0.25f),
+            "Size" => Tweens.Size(r, new Vector2(3, 0.5f), 0.25f),
+            _ => Tweens.Fill(image, 0.3f, 0.25f),
+        };
+
+        t.Step(15);
+
+        var tr = o.Transform;
+        var e = tr.EulerAngles;
+        var p = tr.Position;
+        var s = tr.LocalScale;
+        Assert.Equal(expected, FormattableString.Invariant(
+            $"({p.X}, {p.Y}, {p.Z}) {e.Z} ({r.Color.R}, {r.Color.G}, {r.Color.B}, {r.Color.A}) ({s.X}, {s.Y}, {s.Z}) ({r.Size.X}, {r.Size.Y}) {image.FillAmount}"));
+        Assert.False(Tweens.IsTweening(o));
+    }
+
+    [Fact]
+    public void Kill_all_ends_every_tween_without_completing_any()
+    {
+        var completed = 0;
+        for (var i = 0; i < 5; i++)
+        {
+            Tweens.MoveX(t.Create($"B{i}").Transform, 3, 0.5f).OnComplete(() => completed++);
+        }
+        t.Step(2);
+
+        Tweens.KillAll();
+        t.Step(60);
+
+        Assert.Equal(0, t.World.Tweens.ActiveCount);
+        Assert.Equal(0, completed);
     }
 }
