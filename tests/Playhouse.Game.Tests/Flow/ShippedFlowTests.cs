@@ -1,0 +1,55 @@
+using Playhouse.Engine.Core;
+using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Tests.Support;
+
+namespace Playhouse.Game.Tests.Flow;
+
+/// <summary>The game's own menu, loading, dress-up and mini scenes, run headless as `playhouse sim` runs them.</summary>
+public sealed class ShippedFlowTests
+{
+    public ShippedFlowTests() => FlowStatics.Reset();
+
+    public static TheoryData<string> Scenes =>
+        ["MainMenu", "LoadingMenu", "Loading", "DressUp", "KItchenScene", "MiniGameScene3.1", "MiniGameScene3.2", "SplashScene"];
+
+    private static World Run(string scene, string input, float seconds) =>
+        SimRun.RunScene(scene, $"../Flow/Fixtures/{input}.input.json", FlowWorld.Frames(seconds));
+
+    [Theory]
+    [MemberData(nameof(Scenes))]
+    public void Each_scene_starts_and_runs_without_a_fault(string scene)
+    {
+        var world = Run(scene, "idle", 2);
+        Assert.Equal([scene], world.ScenesLoaded);
+        if (world.FindOfType<SettingPopup>() is not null)
+        {
+            Assert.Equal(1, world.Settings.GetInt("Volume"));
+        }
+    }
+
+    [Fact]
+    public void The_first_run_goes_from_consent_through_the_loading_screen_and_its_ad_to_the_garden()
+    {
+        var world = Run("MainMenu", "menu-to-garden", 16);
+
+        Assert.Equal(["MainMenu", "LoadingMenu", "OutDoorScene"], world.ScenesLoaded);
+        Assert.Equal(1, world.Settings.GetInt("Privacy"));
+        Assert.Single(world.LogLines, "Fill1");
+        Assert.Contains("Video Ads initialization complete.", world.LogLines);
+        var overlay = AdPlatform.Current.ExistingOverlay!;
+        Assert.False(overlay.NetworkBannerShown);
+        Assert.False(overlay.CardShowing);
+        Assert.True(overlay.RatingPopupShown);
+        Assert.Equal(1f, world.Clock.Scale);
+    }
+
+    [Fact]
+    public void Dress_up_steps_the_mannequin_leaves_for_a_mini_game_and_the_Back_key_returns()
+    {
+        var world = Run("DressUp", "dress-up-round", 12);
+
+        Assert.Equal(["DressUp", "LoadingMenu", "MiniGameScene3.1", "DressUp"], world.ScenesLoaded);
+        Assert.NotNull(world.Find("Mannequin/Dress1"));
+    }
+}
