@@ -10,7 +10,7 @@ namespace Playhouse.Engine.Tests.Support;
 /// </summary>
 internal sealed class ScriptedInput : IInputSource
 {
-    private readonly Queue<(PointerAction Action, Vector2 Position)> script = new();
+    private readonly Queue<(PointerAction Action, Vector2? Position)> script = new();
     private readonly List<string> clicks = [];
     private Vector2 position;
     private bool down;
@@ -18,7 +18,8 @@ internal sealed class ScriptedInput : IInputSource
     public ScriptedInput Press(Vector2 at) => Then(PointerAction.Down, at);
     public ScriptedInput Hold(Vector2 at) => Then(PointerAction.Held, at);
     public ScriptedInput Release(Vector2 at) => Then(PointerAction.Up, at);
-    public ScriptedInput Idle() => Then(PointerAction.None, position);
+    /// <summary>A frame with the pointer up, resting where it was.</summary>
+    public ScriptedInput Idle() => Then(PointerAction.None, null);
 
     /// <summary>A script's click of the button at a scene reference, in the next frame.</summary>
     public ScriptedInput Click(string reference)
@@ -30,7 +31,7 @@ internal sealed class ScriptedInput : IInputSource
     /// <summary>A whole tap: down, then up in the next frame at the same place.</summary>
     public ScriptedInput Tap(Vector2 at) => Press(at).Release(at);
 
-    private ScriptedInput Then(PointerAction action, Vector2 at)
+    private ScriptedInput Then(PointerAction action, Vector2? at)
     {
         script.Enqueue((action, at));
         return this;
@@ -38,10 +39,11 @@ internal sealed class ScriptedInput : IInputSource
 
     public void Poll(InputFrame frame, World world)
     {
-        var (action, at) = script.Count > 0 ? script.Dequeue() : (down ? PointerAction.Held : PointerAction.None, position);
+        var (action, next) = script.Count > 0 ? script.Dequeue() : (down ? PointerAction.Held : PointerAction.None, null);
+        var at = next ?? position;
         frame.Clicks.AddRange(clicks);
         clicks.Clear();
-        var delta = at - position;
+        var delta = action == PointerAction.Down ? Vector2.Zero : at - position;
         position = at;
         frame.PointerPosition = at;
         frame.PointerDown = action == PointerAction.Down;
