@@ -37,7 +37,7 @@ internal sealed class AdCard : Behaviour
         AdUi.Image(picture, null, AdUi.Paper.WithAlpha(0.01f));
         picture.AddComponent<UiButton>().AddListener(card.Clicked);
         AdUi.Text(frame.Transform, "Caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160), caption, 84);
-        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.5f, 0.13f), Vector2.Zero, new Vector2(200, 100), Countdown[^1], 64);
+        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.1f, 0.86f), Vector2.Zero, new Vector2(120, 100), Countdown[^1], 56);
         AdUi.Button(frame.Transform, "Close", Vector2.One, new Vector2(-70, -70), new Vector2(140, 140), "ui/icon_close", AdUi.Accent, card.Close);
 
         card.StartRoutine(card.Play());

@@ -13,8 +13,9 @@ namespace Playhouse.Game.Ads.Platform;
 internal static class RatingPopup
 {
     public const int Stars = 5;
-    private static readonly Color StarOff = new(0.8f, 0.8f, 0.85f);
-    private static readonly Color StarOn = new(1f, 0.82f, 0.3f);
+    // Unlit stars are the star art dimmed; lit ones show it as drawn.
+    private static readonly Color StarOff = new(0.72f, 0.72f, 0.78f);
+    private static readonly Color StarOn = Color.White;
 
     /// <summary>How long the lit stars stay before the popup closes, in real time.</summary>
     public const float ThanksSeconds = 0.6f;
