@@ -18,7 +18,7 @@ public class CharacterSlot : Behaviour, IValidatesSceneData
     public Collider[] arrayOfAreasToCollideWith = [];
     /// <summary>The room's items that may be put into the character's hands.</summary>
     public Interactable[] arrayOfItemsForHands = [];
-    /// <summary>The character made, once the scene has started.</summary>
+    /// <summary>The character this slot brought in.</summary>
     public CharacterManager? character;
 
     protected override void OnCreated()
@@ -36,7 +36,9 @@ public class CharacterSlot : Behaviour, IValidatesSceneData
             return;
         }
         character.arrayOfAreasToCollideWith = [.. character.arrayOfAreasToCollideWith, .. arrayOfAreasToCollideWith];
+        // On the bar the bar takes it over; anywhere else it lands where it stands when the scene starts.
         character.isInCharacterBar = GetComponentInParent<CharacterBarController>() is not null;
+        character.isAlreadyOnGround |= !character.isInCharacterBar;
         foreach (var item in arrayOfItemsForHands)
         {
             if (item is null)
