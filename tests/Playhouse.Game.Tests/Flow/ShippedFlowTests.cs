@@ -45,6 +45,15 @@ public sealed class ShippedFlowTests
     }
 
     [Fact]
+    public void The_garden_door_opens_on_a_tap_and_its_next_button_draws_the_curtain_and_enters_the_house()
+    {
+        var world = Run("OutDoorScene", "garden-door", 5);
+
+        Assert.Equal(["OutDoorScene", "KidsRoomScene"], world.ScenesLoaded);
+        Assert.Single(world.Audio.Plays, p => p.Clip == "common/door_open");
+    }
+
+    [Fact]
     public void Dress_up_steps_the_mannequin_leaves_for_a_mini_game_and_the_Back_key_returns()
     {
         var world = Run("DressUp", "dress-up-round", 12);
