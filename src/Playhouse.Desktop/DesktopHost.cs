@@ -26,6 +26,12 @@ internal static class DesktopHost
         return session is null ? code : Guard(session, () => ShotRunner.Run(session, at, outFile, Console.Out, Console.Error));
     }
 
+    /// <summary>
+    /// `playhouse bench-draw` (a hidden command for measuring, not for players): the engine's sprite drawing
+    /// against plain Raylib calls; prints one JSON line.
+    /// </summary>
+    public static int BenchDraw(RunOptions options) => Bench.DrawBenchmark.Run(options, Console.Out, Console.Error);
+
     /// <summary>An exception escaping the host (not a game callback's, which the world catches) is logged and ends the run with exit code 1.</summary>
     private static int Guard(DesktopSession session, Func<int> run)
     {

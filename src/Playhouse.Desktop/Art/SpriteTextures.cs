@@ -70,6 +70,11 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>The texture to draw the sprite with now, or null when it must be loaded (or redrawn at the current scale) first.</summary>
     public SpriteTexture? Find(Sprite sprite)
     {
+        if (textures.TryGetValue(sprite, out var t))
+        {
+            t.LastUsedFrame = frame;
+            return t.RasterPixelsPerUnit == 0 || t.RasterPixelsPerUnit == RasterPixelsPerUnit ? t : null;
+        }
         if (ReferenceEquals(sprite, Sprite.Square) || sprite.Key == Sprite.Square.Key)
         {
             return square;
@@ -78,12 +83,7 @@ internal sealed class SpriteTextures : IDisposable
         {
             return circle;
         }
-        if (!textures.TryGetValue(sprite, out var t))
-        {
-            return null;
-        }
-        t.LastUsedFrame = frame;
-        return t.RasterPixelsPerUnit == 0 || t.RasterPixelsPerUnit == RasterPixelsPerUnit ? t : null;
+        return null;
     }
 
     /// <summary>The texture for a sprite, loading it at once if needed (for callers drawing a single sprite).</summary>

@@ -31,6 +31,7 @@ internal sealed class DebugOverlay(UiFont font)
         {
             return;
         }
+        QuadDrawer.Flush();
         var colliders = world.Physics.All;
         for (var i = 0; i < colliders.Count; i++)
         {

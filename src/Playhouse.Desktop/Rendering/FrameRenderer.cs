@@ -39,6 +39,7 @@ internal sealed class FrameRenderer(SpriteTextures textures, UiFont font)
         world.Draw(game, map);
         ui.Draw(game, viewport);
         Overlay.Draw(game, map, frameMilliseconds, world.DrawnSprites);
+        QuadDrawer.Flush();
         Rlgl.SetTexture(0);
         if (bars)
         {

@@ -22,7 +22,11 @@ internal static class SpriteDrawer
         // Flipping mirrors the picture about the object's origin, as a negative x scale would.
         var toScreen = renderer.FlipX ? MirrorX * toWorld * map.WorldToScreen : toWorld * map.WorldToScreen;
         var max = min + size;
-        if (!OnScreen(toScreen, min, max, map))
+        var bl = Vector2.Transform(min, toScreen);
+        var tr = Vector2.Transform(max, toScreen);
+        var tl = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
+        var br = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
+        if (!map.Touches(Vector2.Min(Vector2.Min(bl, tr), Vector2.Min(tl, br)), Vector2.Max(Vector2.Max(bl, tr), Vector2.Max(tl, br))))
         {
             return false;
         }
@@ -33,18 +37,9 @@ internal static class SpriteDrawer
         }
         else
         {
-            QuadDrawer.Quad(texture.Id, toScreen, min, max, 0, 0, 1, 1, color);
+            QuadDrawer.Corners(texture.Id, tl, bl, br, tr, 0, 0, 1, 1, color);
         }
         return true;
-    }
-
-    private static bool OnScreen(in Matrix3x2 m, Vector2 min, Vector2 max, in ScreenMapping map)
-    {
-        var a = Vector2.Transform(min, m);
-        var b = Vector2.Transform(max, m);
-        var c = Vector2.Transform(new Vector2(min.X, max.Y), m);
-        var d = Vector2.Transform(new Vector2(max.X, min.Y), m);
-        return map.Touches(Vector2.Min(Vector2.Min(a, b), Vector2.Min(c, d)), Vector2.Max(Vector2.Max(a, b), Vector2.Max(c, d)));
     }
 
     /// <summary>

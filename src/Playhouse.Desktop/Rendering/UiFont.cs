@@ -70,6 +70,7 @@ internal sealed class UiFont : IDisposable
         {
             return;
         }
+        QuadDrawer.Flush();
         var byteCount = Encoding.UTF8.GetMaxByteCount(text.Length);
         if (utf8.Length < byteCount)
         {
@@ -96,6 +97,7 @@ internal sealed class UiFont : IDisposable
     /// <summary>Draws one line of text with its top-left corner at a point (debug labels).</summary>
     public unsafe void DrawAt(ReadOnlySpan<char> text, Vector2 topLeft, float size, Raylib_cs.Color color)
     {
+        QuadDrawer.Flush();
         EncodeLine(text);
         fixed (byte* p = scratch)
         {

@@ -7,8 +7,9 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// Draws the world in one pass: every active sprite renderer, line renderer and particle effect, sorted by
-/// sorting layer (in project order), sorting order, then hierarchy order. The arrays are kept from frame to
-/// frame, so drawing allocates nothing once the scene's textures exist.
+/// sorting layer (in project order), sorting order, then hierarchy order (the depth-first walk that gathers
+/// them is the world's hierarchy order). The arrays are kept from frame to frame, so drawing allocates nothing
+/// once the scene's textures exist.
 /// </summary>
 internal sealed class WorldRenderer(SpriteTextures textures)
 {
@@ -16,8 +17,8 @@ internal sealed class WorldRenderer(SpriteTextures textures)
     private readonly HashSet<Sprite> missingSet = new(ReferenceEqualityComparer.Instance);
     private readonly LineDrawer lines = new();
     private DrawItem[] items = new DrawItem[256];
+    private ulong[] keys = new ulong[256];
     private int count;
-    private int hierarchy;
 
     /// <summary>Sprites the last frame drew (culled ones not counted), for the debug overlay.</summary>
     public int DrawnSprites { get; private set; }
@@ -39,11 +40,11 @@ internal sealed class WorldRenderer(SpriteTextures textures)
             missing.Clear();
             missingSet.Clear();
         }
-        items.AsSpan(0, count).Sort();
+        keys.AsSpan(0, count).Sort();
         var drawn = 0;
         for (var i = 0; i < count; i++)
         {
-            ref readonly var item = ref items[i];
+            ref readonly var item = ref items[DrawItem.SequenceOf(keys[i])];
             switch (item.Kind)
             {
                 case DrawKind.Sprite:
@@ -69,7 +70,6 @@ internal sealed class WorldRenderer(SpriteTextures textures)
     private void Gather(World world)
     {
         count = 0;
-        hierarchy = 0;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -83,20 +83,19 @@ internal sealed class WorldRenderer(SpriteTextures textures)
         {
             return;
         }
-        var order = hierarchy++;
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
             switch (components[i])
             {
                 case SpriteRenderer { Enabled: true, Sprite: { } sprite } r when r.Color.A > 0:
-                    Add(DrawKind.Sprite, r, r.SortingLayerIndex, r.SortingOrder, order, Find(sprite));
+                    Add(DrawKind.Sprite, r, r.SortingLayerIndex, r.SortingOrder, Find(sprite));
                     break;
                 case LineRenderer { Enabled: true } l:
-                    Add(DrawKind.Line, l, project.SortingLayerIndex(l.SortingLayer), l.SortingOrder, order, null);
+                    Add(DrawKind.Line, l, project.SortingLayerIndex(l.SortingLayer), l.SortingOrder, null);
                     break;
                 case ParticleEffect { Enabled: true, Particles.Length: > 0 } p:
-                    Add(DrawKind.Particles, p, project.SortingLayerIndex(p.SortingLayer), p.SortingOrder, order, p.Sprite is { } ps ? Find(ps) : textures.Circle);
+                    Add(DrawKind.Particles, p, project.SortingLayerIndex(p.SortingLayer), p.SortingOrder, p.Sprite is { } ps ? Find(ps) : textures.Circle);
                     break;
             }
         }
@@ -124,22 +123,19 @@ internal sealed class WorldRenderer(SpriteTextures textures)
         _ => null,
     };
 
-    private void Add(DrawKind kind, Component source, int layer, int order, int hierarchyOrder, SpriteTexture? texture)
+    private void Add(DrawKind kind, Component source, int layer, int order, SpriteTexture? texture)
     {
+        if (count == DrawItem.MaxItems)
+        {
+            return;
+        }
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
+            Array.Resize(ref keys, keys.Length * 2);
         }
-        items[count] = new DrawItem
-        {
-            Layer = layer,
-            Order = order,
-            Hierarchy = hierarchyOrder,
-            Sequence = count,
-            Kind = kind,
-            Source = source,
-            Texture = texture,
-        };
+        items[count] = new DrawItem { Kind = kind, Source = source, Texture = texture };
+        keys[count] = DrawItem.SortKey(layer, order, count);
         count++;
     }
 }

@@ -5,20 +5,15 @@ namespace Playhouse.Desktop.Tests.Rendering;
 public sealed class DrawItemTests
 {
     [Fact]
-    public void Draw_order_is_layer_then_order_then_hierarchy_then_gathering_order()
+    public void Draw_order_is_layer_then_order_then_gathering_order()
     {
-        DrawItem[] items =
-        [
-            Item(layer: 1, order: 0, hierarchy: 0, sequence: 0),
-            Item(layer: 0, order: 9, hierarchy: 1, sequence: 1),
-            Item(layer: 0, order: -3, hierarchy: 7, sequence: 2),
-            Item(layer: 0, order: 9, hierarchy: 0, sequence: 3),
-            Item(layer: 0, order: 9, hierarchy: 1, sequence: 4),
-        ];
-        items.AsSpan().Sort();
-        Assert.Equal([2, 3, 1, 4, 0], Array.ConvertAll(items, i => i.Sequence));
+        (int Layer, int Order)[] gathered = [(1, int.MinValue), (0, 9), (0, -3), (0, 9), (0, int.MaxValue), (2, -1), (0, 0)];
+        var keys = new ulong[gathered.Length];
+        for (var i = 0; i < keys.Length; i++)
+        {
+            keys[i] = DrawItem.SortKey(gathered[i].Layer, gathered[i].Order, i);
+        }
+        Array.Sort(keys);
+        Assert.Equal([2, 6, 1, 3, 4, 0, 5], Array.ConvertAll(keys, DrawItem.SequenceOf));
     }
-
-    private static DrawItem Item(int layer, int order, int hierarchy, int sequence) =>
-        new() { Layer = layer, Order = order, Hierarchy = hierarchy, Sequence = sequence, Source = null! };
 }
