@@ -98,6 +98,8 @@ public sealed class SettingPopup : Behaviour
         SetCloseInteractable(true);
         PlayClick();
         manager.ForUI = true;
+        // Instruments lying on their spots go quiet while the panel is open, and take the music setting again when it closes.
+        manager.HandlingInstrumentSounds = true;
         Time.Scale = 0;
     }
 

@@ -1,6 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
+using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Support;
 
@@ -90,5 +92,24 @@ public sealed class InstrumentTests
         GameManager.Instance.HandlingInstrumentSounds = false;
         scene.Step();
         Assert.Equal(1f, Drum.Volume);
+    }
+
+    [Fact]
+    public void The_settings_panel_quiets_a_sounding_instrument_while_it_is_open()
+    {
+        var popup = scene.Get("Scene").AddComponent<SettingPopup>();
+        scene.Step();
+        Place("Guitar", "GuitarSpot");
+        scene.Step();
+        Assert.Equal(1f, Guitar.Volume);
+
+        popup.settingPanelOpen();
+        scene.Step();
+        Assert.Equal(0f, Guitar.Volume);
+
+        popup.settingPanelClose();
+        scene.Step();
+        Assert.Equal(1f, Guitar.Volume);
+        Assert.Equal(1f, Time.Scale);
     }
 }
