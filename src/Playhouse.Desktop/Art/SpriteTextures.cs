@@ -48,13 +48,13 @@ internal sealed class SpriteTextures : IDisposable
     /// Follows the window's scale: the first call fixes it, later ones only when it moved by more than a quarter,
     /// so resizing a little keeps the textures and a big change (a new screen, full screen) redraws the art crisply.
     /// </summary>
-    public void FollowScreen(float screenPixelsPerUnit)
+    public void FollowScreen(float screenPixelsPerUnit) => RasterPixelsPerUnit = Follow(RasterPixelsPerUnit, screenPixelsPerUnit);
+
+    /// <summary>The scale to draw art at, given the one it is drawn at (0 for none yet) and the screen's: whole pixels per unit.</summary>
+    public static float Follow(float current, float screenPixelsPerUnit)
     {
         var target = MathF.Max(1, MathF.Round(screenPixelsPerUnit));
-        if (RasterPixelsPerUnit <= 0 || MathF.Abs(target / RasterPixelsPerUnit - 1) > RescaleThreshold)
-        {
-            RasterPixelsPerUnit = target;
-        }
+        return current <= 0 || MathF.Abs(target / current - 1) > RescaleThreshold ? target : current;
     }
 
     /// <summary>Marks the start of a frame (for dropping idle run-time textures).</summary>

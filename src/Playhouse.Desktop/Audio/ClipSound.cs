@@ -33,6 +33,24 @@ internal sealed unsafe class ClipSound : IDisposable
     }
 
     public string Key { get; }
+    /// <summary>The encoded clip as the device reads it (a WAV file for recipes).</summary>
+    public ReadOnlySpan<byte> Data => new(data, length);
+    /// <summary>One-shot voices made so far (the pool grows up to <see cref="MaxVoices"/>).</summary>
+    public int Voices => voices.Count;
+
+    /// <summary>How many one-shot voices are sounding now.</summary>
+    public int PlayingVoices()
+    {
+        var n = 0;
+        foreach (var v in voices)
+        {
+            if (Raylib.IsSoundPlaying(v))
+            {
+                n++;
+            }
+        }
+        return n;
+    }
 
     /// <summary>The clip's samples or file, ready for the device; null with the reason when there is nothing playable.</summary>
     public static ClipSound? Load(AudioClip clip, SoundDiskCache? cache, out string? error)
@@ -102,28 +120,22 @@ internal sealed unsafe class ClipSound : IDisposable
         }
     }
 
-    /// <summary>A voice free to start a one-shot: an idle one, a new alias while the pool is small, else the oldest.</summary>
+    /// <summary>A voice free to start a one-shot (see <see cref="VoicePool.Choose"/>).</summary>
     public Sound TakeVoice()
     {
-        var oldest = 0;
+        Span<bool> playing = stackalloc bool[MaxVoices];
         for (var i = 0; i < voices.Count; i++)
         {
-            if (!Raylib.IsSoundPlaying(voices[i]))
-            {
-                return Started(i);
-            }
-            if (startedAt[i] < startedAt[oldest])
-            {
-                oldest = i;
-            }
+            playing[i] = Raylib.IsSoundPlaying(voices[i]);
         }
-        if (voices.Count < MaxVoices)
+        var chosen = VoicePool.Choose(playing[..voices.Count], CollectionsMarshal.AsSpan(startedAt), MaxVoices);
+        if (chosen == VoicePool.NewVoice)
         {
             voices.Add(Raylib.LoadSoundAlias(baseSound!.Value));
             startedAt.Add(long.MinValue);
-            return Started(voices.Count - 1);
+            chosen = voices.Count - 1;
         }
-        return Started(oldest);
+        return Started(chosen);
     }
 
     private Sound Started(int i)

@@ -112,6 +112,12 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Sources with a started clip (looping or once).</summary>
+    public int Channels => active.Count;
+
+    /// <summary>The device's copy of a clip once it has been played, else null.</summary>
+    public ClipSound? Loaded(AudioClip clip) => clips.GetValueOrDefault(clip);
+
     public bool IsPlaying(AudioSource source) => channels.TryGetValue(source, out var channel) && channel.IsPlaying;
 
     /// <summary>Once a frame: feeds the looping streams and closes the channels of destroyed sources.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Desktop.Art;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 using EngineColor = Playhouse.Engine.Rendering.Color;
 
@@ -19,16 +20,52 @@ internal sealed class UiRenderer(SpriteTextures textures, UiFont font)
     private const float DisabledGrey = 0.65f;
     private const float DisabledAlpha = 0.6f;
 
+    private readonly List<Sprite> missing = [];
     private Canvas[] canvases = new Canvas[8];
 
     public void Draw(World world, Host.Viewport viewport)
     {
         var n = SortCanvases(world);
+        // Pictures new to this frame are made together (in parallel), not one by one as they come up.
+        for (var i = 0; i < n; i++)
+        {
+            CollectMissing(canvases[i].SceneObject, canvases[i]);
+        }
+        if (missing.Count > 0)
+        {
+            textures.Load(missing);
+            missing.Clear();
+        }
         for (var i = 0; i < n; i++)
         {
             var canvas = canvases[i];
             canvases[i] = null!;
             DrawTree(canvas.SceneObject, canvas, viewport);
+        }
+    }
+
+    private void CollectMissing(SceneObject o, Canvas canvas)
+    {
+        if (!o.ActiveInHierarchy)
+        {
+            return;
+        }
+        var components = o.Components;
+        for (var i = 0; i < components.Count; i++)
+        {
+            if (components[i] is UiImage { Enabled: true, Sprite: { } sprite } && textures.Find(sprite) is null && !missing.Contains(sprite))
+            {
+                missing.Add(sprite);
+            }
+        }
+        var t = o.Transform;
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            var child = t.GetChild(i).SceneObject;
+            if (child.GetComponent<Canvas>() is not { } inner || inner == canvas)
+            {
+                CollectMissing(child, canvas);
+            }
         }
     }
 
@@ -124,7 +161,7 @@ internal sealed class UiRenderer(SpriteTextures textures, UiFont font)
         // pixel at 100 pixels per unit; filled, it keeps its rounded end at the fill's edge.
         var width = size.X * fill;
         var toScreen = new Matrix3x2(1, 0, 0, -1, at.X, at.Y + size.Y);
-        var perPixel = Canvas.ScaleFor(viewport.Size) * Engine.Rendering.Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
+        var perPixel = Canvas.ScaleFor(viewport.Size) * Sprite.DefaultPixelsPerUnit / sprite.PixelsPerUnit;
         SpriteDrawer.Sliced(texture.Id, toScreen, sprite, Vector2.Zero, new Vector2(width, size.Y), perPixel, color);
     }
 
