@@ -134,6 +134,14 @@ internal static class CommandLine
         {
             return "give --monkey or --input, not both";
         }
+        if (o.Monkey is not null && (o.Seconds is not null || o.Frames is not null))
+        {
+            return "--monkey runs until its gestures are played; give --monkey or --seconds/--frames, not both";
+        }
+        if (o.Monkey is not null && o.Stats)
+        {
+            return "--stats measures a scripted run; the monkey's own planning would count as frame cost";
+        }
         if (o.Command == "shot" && (o.At is null || o.Out is null))
         {
             return "`playhouse shot` needs --at S and --out FILE.png";

@@ -13,6 +13,7 @@ public sealed class HeadlessSession
 {
     public const float FrameTime = 1f / InputScript.FramesPerSecond;
     public static readonly Vector2 DefaultScreen = new(1920, 1080);
+    private static readonly TimeSpan RequestSlack = TimeSpan.FromSeconds(1);
 
     private HeadlessSession(World world, ContentSceneSource content, ScriptInputSource? input, InputScript? script)
     {
@@ -100,8 +101,15 @@ public sealed class HeadlessSession
         return content.SceneAt(0) ?? throw new ArgumentException("the build list in project.json is empty; give --scene NAME");
     }
 
-    /// <summary>Runs one frame at the fixed headless frame time.</summary>
-    public void Step() => World.Step(FrameTime);
+    /// <summary>
+    /// Runs one frame at the fixed headless frame time. Web requests still out are waited for first (each is
+    /// bounded by the request timeout), so every request takes exactly one frame and runs repeat.
+    /// </summary>
+    public void Step()
+    {
+        World.WebRequests.AwaitInFlight(World.WebRequests.Timeout + RequestSlack);
+        World.Step(FrameTime);
+    }
 
     /// <summary>How many frames the options ask for: --frames, else --seconds, else the script's end plus one second.</summary>
     public long FramesToRun(RunOptions options)

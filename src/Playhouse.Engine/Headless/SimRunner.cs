@@ -4,7 +4,8 @@ namespace Playhouse.Engine.Headless;
 
 /// <summary>
 /// `playhouse sim`: runs the game headless at 1/60 s per frame, takes the snapshots, writes the dump and
-/// prints the frame cost. Exit codes: 0 ran, 1 an uncaught exception, 2 bad arguments or content.
+/// prints the frame cost; with --monkey, random play checked by the game's invariants (<see cref="MonkeyRunner"/>).
+/// Exit codes: 0 ran, 1 an uncaught exception or a broken invariant, 2 bad arguments or content.
 /// </summary>
 public static class SimRunner
 {
@@ -19,43 +20,16 @@ public static class SimRunner
         ArgumentNullException.ThrowIfNull(errors);
         if (options.Monkey is not null)
         {
-            errors.WriteLine("--monkey: not yet available");
-            return BadInput;
+            return MonkeyRunner.Run(options, output, errors);
         }
-        HeadlessSession session;
-        try
+        var session = StartSession(options, output, errors);
+        if (session is null)
         {
-            session = HeadlessSession.Start(options);
-        }
-        catch (ArgumentException e)
-        {
-            errors.WriteLine(e.Message);
-            return BadInput;
-        }
-        catch (SceneLoadException e)
-        {
-            foreach (var line in e.Problems.Count > 0 ? e.Problems : [e.Message])
-            {
-                errors.WriteLine(line);
-            }
             return BadInput;
         }
         var world = session.World;
-        if (options.Verbose)
-        {
-            foreach (var line in world.LogLines)
-            {
-                output.WriteLine(line);
-            }
-            world.LogSink = output.WriteLine;
-        }
         var total = session.FramesToRun(options);
-        var snapshotFrames = new List<(long Frame, double At)>();
-        foreach (var t in options.SnapshotAt)
-        {
-            snapshotFrames.Add((Math.Max(1, InputScript.FrameOf(t)), t));
-        }
-        snapshotFrames.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        var snapshotFrames = SnapshotFrames(options);
         var dump = options.DumpFile is null ? null : new StateDump();
         var stats = options.Stats ? new FrameStats(total) : null;
         var next = 0;
@@ -71,18 +45,9 @@ public static class SimRunner
         }
         dump?.Capture(world, total / (double)InputScript.FramesPerSecond);
         world.Settings.Save();
-        if (dump is not null)
+        if (dump is not null && !WriteDump(dump, options.DumpFile!, errors))
         {
-            try
-            {
-                using var file = File.Create(options.DumpFile!);
-                dump.WriteTo(file);
-            }
-            catch (IOException e)
-            {
-                errors.WriteLine($"{options.DumpFile}: cannot be written: {e.Message}");
-                return BadInput;
-            }
+            return BadInput;
         }
         if (stats is not null)
         {
@@ -97,5 +62,64 @@ public static class SimRunner
             return Failed;
         }
         return Ran;
+    }
+
+    /// <summary>Starts the session the options ask for; null once the bad argument or content has been printed.</summary>
+    internal static HeadlessSession? StartSession(RunOptions options, TextWriter output, TextWriter errors)
+    {
+        HeadlessSession session;
+        try
+        {
+            session = HeadlessSession.Start(options);
+        }
+        catch (ArgumentException e)
+        {
+            errors.WriteLine(e.Message);
+            return null;
+        }
+        catch (SceneLoadException e)
+        {
+            foreach (var line in e.Problems.Count > 0 ? e.Problems : [e.Message])
+            {
+                errors.WriteLine(line);
+            }
+            return null;
+        }
+        if (options.Verbose)
+        {
+            foreach (var line in session.World.LogLines)
+            {
+                output.WriteLine(line);
+            }
+            session.World.LogSink = output.WriteLine;
+        }
+        return session;
+    }
+
+    /// <summary>The frames of --snapshot-at, in order, each with the time it was asked for.</summary>
+    internal static List<(long Frame, double At)> SnapshotFrames(RunOptions options)
+    {
+        var frames = new List<(long Frame, double At)>();
+        foreach (var t in options.SnapshotAt)
+        {
+            frames.Add((Math.Max(1, InputScript.FrameOf(t)), t));
+        }
+        frames.Sort((a, b) => a.Frame.CompareTo(b.Frame));
+        return frames;
+    }
+
+    internal static bool WriteDump(StateDump dump, string path, TextWriter errors)
+    {
+        try
+        {
+            using var file = File.Create(path);
+            dump.WriteTo(file);
+            return true;
+        }
+        catch (IOException e)
+        {
+            errors.WriteLine($"{path}: cannot be written: {e.Message}");
+            return false;
+        }
     }
 }

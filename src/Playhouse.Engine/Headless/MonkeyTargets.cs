@@ -1,0 +1,145 @@
+using System.Numerics;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Ui;
+
+namespace Playhouse.Engine.Headless;
+
+/// <summary>
+/// What a monkey gesture can aim at in the current frame: colliders on screen whose object carries a game
+/// behaviour (items, characters, props, doors), and UI buttons that would take a click now.
+/// </summary>
+internal sealed class MonkeyTargets
+{
+    private const int PointTries = 4;
+
+    private readonly List<Collider> colliders = [];
+    private readonly List<UiButton> buttons = [];
+
+    public int ColliderCount => colliders.Count;
+    public int ButtonCount => buttons.Count;
+
+    /// <summary>Collects the targets of the world as it stands.</summary>
+    public void Refresh(World world)
+    {
+        colliders.Clear();
+        buttons.Clear();
+        var cam = world.MainCamera;
+        if (cam is not null)
+        {
+            var view = View(cam);
+            foreach (var c in world.Physics.All)
+            {
+                if (c.TakesPart && c.Bounds.Intersects(view) && HasGameBehaviour(c.SceneObject))
+                {
+                    colliders.Add(c);
+                }
+            }
+        }
+        var screen = world.ScreenSize;
+        foreach (var e in world.UiElements)
+        {
+            if (e is UiButton { CanClick: true } b && b.SceneObject.GetComponent<UiRect>() is { } rect && OnScreen(rect, screen)
+                && TopButtonAt(world, Centre(rect, screen)) == b)
+            {
+                buttons.Add(b);
+            }
+        }
+    }
+
+    public UiButton Button(int i) => buttons[i];
+
+    /// <summary>A screen point (pixels) inside a collider's part of the view, and the collider.</summary>
+    public (Vector2 Screen, Collider Collider) ColliderPoint(World world, Random random, int i)
+    {
+        var c = colliders[i];
+        var cam = world.MainCamera!;
+        var b = c.Bounds;
+        var view = View(cam);
+        var min = Vector2.Max(new Vector2(b.Min.X, b.Min.Y), new Vector2(view.Min.X, view.Min.Y));
+        var max = Vector2.Min(new Vector2(b.Max.X, b.Max.Y), new Vector2(view.Max.X, view.Max.Y));
+        var point = (min + max) / 2;
+        for (var k = 0; k < PointTries; k++)
+        {
+            var p = min + (max - min) * new Vector2(random.NextSingle(), random.NextSingle());
+            if (c.OverlapPoint(p))
+            {
+                point = p;
+                break;
+            }
+        }
+        return (cam.WorldToScreen(new Vector3(point, 0)), c);
+    }
+
+    /// <summary>A screen point inside a button's rectangle, kept on the screen.</summary>
+    public static Vector2 ButtonPoint(World world, Random random, UiButton button)
+    {
+        var screen = world.ScreenSize;
+        var (topLeft, size) = button.SceneObject.GetComponent<UiRect>()!.ScreenRect(screen);
+        var min = Vector2.Max(topLeft, Vector2.Zero);
+        var max = Vector2.Min(topLeft + size, screen - Vector2.One);
+        return min + (max - min) * new Vector2(random.NextSingle(), random.NextSingle());
+    }
+
+    /// <summary>
+    /// The button a finger at a screen point would press: the one of the topmost UI element that catches the
+    /// pointer there (later canvases, then later siblings, draw on top), so buttons under a popup's backdrop
+    /// or an ad's cover are out of reach, as they are for the player.
+    /// </summary>
+    private static UiButton? TopButtonAt(World world, Vector2 point)
+    {
+        UiButton? best = null;
+        var bestOrder = long.MinValue;
+        var screen = world.ScreenSize;
+        foreach (var e in world.UiElements)
+        {
+            if (e is not UiImage and not UiButton || !e.IsActiveAndEnabled || e is UiImage { RaycastTarget: false }
+                || e.SceneObject.GetComponent<UiRect>() is not { } rect || !rect.ContainsScreenPoint(screen, point))
+            {
+                continue;
+            }
+            var order = (long)(e.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) * 1_000_000 + world.HierarchyOrder(e.SceneObject);
+            if (order >= bestOrder)
+            {
+                bestOrder = order;
+                best = e.SceneObject.GetComponentInParent<UiButton>();
+            }
+        }
+        return best;
+    }
+
+    /// <summary>The centre of the part of a rectangle that lies on the screen.</summary>
+    private static Vector2 Centre(UiRect rect, Vector2 screen)
+    {
+        var (topLeft, size) = rect.ScreenRect(screen);
+        var min = Vector2.Max(topLeft, Vector2.Zero);
+        var max = Vector2.Min(topLeft + size, screen - Vector2.One);
+        return (min + max) / 2;
+    }
+
+    private static bool OnScreen(UiRect rect, Vector2 screen)
+    {
+        var (topLeft, size) = rect.ScreenRect(screen);
+        return size.X > 0 && size.Y > 0 && topLeft.X < screen.X && topLeft.Y < screen.Y && topLeft.X + size.X > 0 && topLeft.Y + size.Y > 0;
+    }
+
+    private static Bounds View(Rendering.Camera cam)
+    {
+        var c = cam.Transform.Position;
+        return new Bounds(new Vector3(c.X, c.Y, 0), new Vector3(2 * cam.HalfWidth, 2 * cam.HalfHeight, 0));
+    }
+
+    private static bool HasGameBehaviour(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour { IsActiveAndEnabled: true } b && !ComponentTypes.IsEngineType(b.GetType()))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+}
