@@ -32,10 +32,15 @@ public sealed class CameraController : Behaviour
     private Vector3 CameraStartingPostion;
     private Transform? bgTransform;
 
+    /// <summary>
+    /// A new scene's camera starts free to pan: whoever held <see cref="stop"/> in the old scene (an item still
+    /// on the finger, a container or prop mid-tap) went with it and can no longer clear it.
+    /// </summary>
     protected override void OnCreated()
     {
         instance = this;
         isTouchEnabled = true;
+        stop = false;
     }
 
     protected override void OnStarted()

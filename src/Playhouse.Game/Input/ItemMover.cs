@@ -66,7 +66,15 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     /// <summary>The held item, or null when there is none or it was destroyed.</summary>
     internal static SceneObject? HeldItem => selectedItem is { IsDestroyed: false } held ? held : null;
 
-    protected override void OnCreated() => instance = this;
+    /// <summary>
+    /// A new scene's drag controller starts with pick-up allowed: a drop or a prop gesture cut short by the scene
+    /// change never gets to clear <see cref="stop"/>, and nothing from the old scene can be settling any more.
+    /// </summary>
+    protected override void OnCreated()
+    {
+        instance = this;
+        stop = false;
+    }
 
     protected override void OnEnabled()
     {
