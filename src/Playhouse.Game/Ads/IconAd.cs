@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
+using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Ads;
 
@@ -58,10 +59,12 @@ public sealed class IconAd
     public string StorePageAddress() => StorePage + Uri.EscapeDataString(bundle_id);
 
     /// <summary>
-    /// The tap: opens the app's store page, then tells the ad server of the hit (nothing reads the answer). Both
-    /// stay in this one method so that a check in front of every address the game opens can wrap them together.
+    /// The tap: once past the grown-up gate, opens the app's store page, then tells the ad server of the hit
+    /// (nothing reads the answer). No hit is counted for a tap that never got through the gate.
     /// </summary>
-    public void CallIcon()
+    public void CallIcon() => GrownUpGate.Guard(OpenAndHit);
+
+    private void OpenAndHit()
     {
         Device.OpenUrl(StorePageAddress());
         if (WebRequests.IsWebAddress(hit_link))

@@ -3,6 +3,7 @@ using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Flow.Gate;
 using EngineInput = Playhouse.Engine.Input.Input;
 
 namespace Playhouse.Game.Flow;
@@ -77,8 +78,10 @@ public sealed class MainMenu : Behaviour
     public void RateUsButton()
     {
         SceneSounds.NormalButton();
-        Device.OpenUrl(StoreLink + Device.PackageId);
+        GrownUpGate.Guard(OpenStorePage);
     }
+
+    private static void OpenStorePage() => Device.OpenUrl(StoreLink + Device.PackageId);
 
     private static IEnumerator<Wait> LeaveForGarden()
     {

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
+using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Flow;
 
@@ -15,9 +16,15 @@ public sealed class PrivacyPolicy : Behaviour
         privacyPanel?.SetActive(true);
     }
 
+    /// <summary>The consent is stored only once a grown-up has answered the gate (when it is on).</summary>
     public void PrivacyOkay()
     {
         SceneSounds.NormalButton();
+        GrownUpGate.Guard(StoreConsent);
+    }
+
+    private void StoreConsent()
+    {
         SettingsStore.SetInt(MainMenu.PrivacyKey, 1);
         SettingsStore.Save();
         privacyPanel?.SetActive(false);

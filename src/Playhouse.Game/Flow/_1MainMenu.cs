@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Flow.Gate;
 using Playhouse.Game.Input;
 using EngineInput = Playhouse.Engine.Input.Input;
 
@@ -137,13 +138,15 @@ public sealed class _1MainMenu : Behaviour
         SceneSounds.ButtonClick();
         if (StoreLinks.IsPackageId(GooglePackageLoc))
         {
-            Device.OpenUrl(MainMenu.StoreLink + GooglePackageLoc);
+            GrownUpGate.Guard(OpenStorePage);
         }
         else
         {
             DebugLog.Log($"Not a store package id: \"{GooglePackageLoc}\"");
         }
     }
+
+    private static void OpenStorePage() => Device.OpenUrl(MainMenu.StoreLink + GooglePackageLoc);
 
     private static void Quit()
     {
@@ -162,7 +165,8 @@ public sealed class _1MainMenu : Behaviour
     {
         if (StoreLinks.IsHostName(studioWebHost))
         {
-            Device.OpenUrl("https://" + studioWebHost + path);
+            var url = "https://" + studioWebHost + path;
+            GrownUpGate.Guard(() => Device.OpenUrl(url));
         }
         else
         {

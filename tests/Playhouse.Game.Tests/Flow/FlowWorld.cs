@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Game.Flow;
+using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Tests.Flow;
 
@@ -8,7 +9,8 @@ namespace Playhouse.Game.Tests.Flow;
 /// A headless run of the scene flow: scenes built in code and loaded by name, the Back key and the first
 /// finger, a device that records what it is asked and frames of exactly 1/60 s. Every scene the flow names
 /// exists (empty) until a test gives it content. Making one resets the game's statics, as a launch does; a
-/// second one over the same settings store is a restart of the app.
+/// second one over the same settings store is a restart of the app. The grown-up gate is switched off (key 0),
+/// so links and consent act at once as they do for a parent who turned it off; the gate has tests of its own.
 /// </summary>
 public sealed class FlowWorld
 {
@@ -33,6 +35,7 @@ public sealed class FlowWorld
             Settings = settings ?? new MemorySettingsStore(),
             InputSource = Input,
         };
+        World.Settings.SetInt(GrownUpGate.Key, 0);
     }
 
     public World World { get; }

@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
+using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Tests.Promo;
 
@@ -25,6 +26,8 @@ internal sealed class PromoWorld : IDisposable
         ServerIconAD.serverAdInstance = null;
         ServerIconAD.UrlOverride = null;
         World = new World();
+        // A tap opens the ad at once, as with the grown-up gate switched off; the gate in front of it is tested on its own.
+        World.Settings.SetInt(GrownUpGate.Key, 0);
         Device = (HeadlessDevice)World.Device;
         var canvas = World.CreateObject("Canvas");
         canvas.AddComponent<Canvas>();
