@@ -45,6 +45,8 @@ public sealed class SettingPopup : Behaviour
     public Sprite? VibrationOn;
     public Sprite? VibrationOff;
     public SceneObject? VibrationBtnPosition;
+    /// <summary>Whether this popup opened the panel and stopped game time, and has not given it back yet.</summary>
+    private bool paused;
 
     protected override void OnStarted()
     {
@@ -101,11 +103,13 @@ public sealed class SettingPopup : Behaviour
         // Instruments lying on their spots go quiet while the panel is open, and take the music setting again when it closes.
         manager.HandlingInstrumentSounds = true;
         Time.Scale = 0;
+        paused = true;
     }
 
     public void settingPanelClose()
     {
         Time.Scale = 1;
+        paused = false;
         PlayClick();
         var manager = GameManager.Instance;
         manager.ForUI = false;
@@ -175,8 +179,26 @@ public sealed class SettingPopup : Behaviour
     {
         PlayClick();
         Time.Scale = 1;
+        paused = false;
         GameManager.Instance.ForUI = false;
         Invoke(nameof(waitingforSound), HomeDelay);
+    }
+
+    /// <summary>
+    /// A scene left with the panel still open (the Back key changes scene under it) takes the pause and the
+    /// screen with it, so the next scene does not start frozen and deaf to touches.
+    /// </summary>
+    protected override void OnDestroyed()
+    {
+        if (!paused)
+        {
+            return;
+        }
+        paused = false;
+        Time.Scale = 1;
+        var manager = GameManager.Instance;
+        manager.ForUI = false;
+        manager.HandlingInstrumentSounds = false;
     }
 
     /// <summary>Runs <see cref="HomeDelay"/> after Home, on game time (which Home has set running again).</summary>
