@@ -121,13 +121,25 @@ public sealed class GrownUpGateScreen : Behaviour
         Close(false);
     }
 
-    /// <summary>A scene change took the gate away unanswered: the game gets its clock and screen back, nothing runs.</summary>
+    /// <summary>
+    /// A scene change took the gate away unanswered: nothing runs, and the gate gives back its own pause only. A
+    /// pause it found (an open settings panel) belongs to that panel, which leaves with the same scene and gives
+    /// it back itself, whichever of the two goes first.
+    /// </summary>
     protected override void OnDestroyed()
     {
-        if (!closed)
+        if (closed)
         {
-            closed = true;
-            Resume();
+            return;
+        }
+        closed = true;
+        if (heldScale > 0)
+        {
+            Time.Scale = heldScale;
+        }
+        if (!heldForUI)
+        {
+            GameManager.Instance.ForUI = false;
         }
     }
 
