@@ -96,6 +96,35 @@ public sealed class FlowerShopSceneTests
     }
 
     [Fact]
+    public void The_crate_hands_out_its_flowers_one_per_tap_straight_into_the_finger_and_then_none()
+    {
+        var scene = Open();
+        // pan to the right end of the shop, where the crate stands under the shelf of vases
+        scene.Drag(new Vector2(5f, 1.5f), new Vector2(-8f, 1.5f), moves: 10);
+
+        // the pan's release settles before the next touch, as a lifted finger takes longer than that anyway
+        scene.Step(10);
+
+        DragAndSettle(scene, new Vector2(16f, -3.1f), new Vector2(15.35f, 0.7f));
+        var rose = scene.Get("Rose3");
+        Assert.Same(scene.Get("VasePink2/P1").Transform, rose.Transform.Parent);
+        Assert.Same(scene.Get("VasePink2/P1").Transform, rose.Transform.Parent);
+
+        for (var i = 0; i < 4; i++)
+        {
+            DragAndSettle(scene, new Vector2(16f, -3.1f), new Vector2(12.5f + 0.6f * i, -3.9f));
+        }
+        Assert.All(new[] { "TulipYellow3", "Daisy3", "Sunflower2", "TulipPink3" },
+            name => Assert.Same(scene.Get("Floor").Transform, scene.Get(name).Transform.Parent));
+
+        // empty now: a tap only answers with its sound
+        var pops = scene.World.Audio.Plays.Count(p => p.Clip == "common/pop");
+        scene.Tap(new Vector2(16f, -3.1f));
+        Assert.Equal(pops + 1, scene.World.Audio.Plays.Count(p => p.Clip == "common/pop"));
+        Assert.Null(ItemMover.selectedItem);
+    }
+
+    [Fact]
     public void The_till_hides_its_coins_until_a_tap_opens_it_and_hides_them_again_when_closed()
     {
         var scene = Open();
