@@ -40,6 +40,8 @@ public class Interactable : Behaviour, IValidatesSceneData
     private static readonly List<float> Distances = [];
     private static readonly List<SpriteRenderer> Renderers = [];
     private static readonly List<PlacingObjectData> OwnAreas = [];
+    // A reset resets the items it carries, which reset theirs in turn: one list per level, reused.
+    private static readonly Stack<List<Interactable>> CarriedLists = new();
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -67,6 +69,10 @@ public class Interactable : Behaviour, IValidatesSceneData
     public SceneObject? ObjectToTurnOnTap;
     public bool isAllowToResetAnimationOnTouch = true;
     public bool HasTwoChilds;
+
+    // Completions that need nothing but the item, made on first use so later falls allocate nothing.
+    private Action? landedOnGround;
+    private Action? settledInArea;
 
     /// <summary>Raised at pick-up.</summary>
     public event OnTocuhStart? OnTouchDown;
@@ -222,18 +228,22 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// <summary>Items lying on or in this one go home too; each nearest one resets its own load in turn.</summary>
     private void ResetCarriedItems()
     {
-        var carried = new List<Interactable>();
+        var carried = CarriedLists.Count > 0 ? CarriedLists.Pop() : [];
         CollectCarried(Transform, carried);
         foreach (var item in carried)
         {
             item.ResetMe();
         }
+        carried.Clear();
+        CarriedLists.Push(carried);
     }
 
     private static void CollectCarried(Transform parent, List<Interactable> carried)
     {
-        foreach (var child in parent.Children)
+        // Indexed: a foreach over the read-only children would box its enumerator at every level.
+        for (var i = 0; i < parent.ChildCount; i++)
         {
+            var child = parent.GetChild(i);
             if (!child.SceneObject.ActiveInHierarchy)
             {
                 continue;
@@ -631,7 +641,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
         EnableOwnAreas();
         var target = new Vector3(Transform.Position.X, hit.Transform.Position.Y, 0);
-        Tweens.Move(Transform, target, FallSeconds).OnComplete(() => ChildOfPAO = true);
+        Tweens.Move(Transform, target, FallSeconds).OnComplete(settledInArea ??= () => ChildOfPAO = true);
         PlayOwnAnimation(animationToTrigger);
         ItemMover.stop = false;
         lastInteractedWithObject = area.SceneObject;
@@ -681,7 +691,7 @@ public class Interactable : Behaviour, IValidatesSceneData
             ResetMe();
             return;
         }
-        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(() =>
+        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(landedOnGround ??= () =>
         {
             ItemMover.stop = false;
             ChangeMySortingOrderAccordingToWorld();
