@@ -3,6 +3,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
 using Playhouse.Game;
 using Playhouse.Game.Ads;
+using Playhouse.Game.Ads.Platform;
 
 namespace Playhouse.Desktop;
 
@@ -24,6 +25,7 @@ internal static class Program
             return 2;
         }
         ServerIconAD.UrlOverride = options.PromoUrl;
+        AdLayer.Enabled = options.Ads;
         return options.Command switch
         {
             "validate" => ValidateCommand.Run(options, Console.Out, Console.Error),
