@@ -153,6 +153,30 @@ public sealed class FlowerShopSceneTests
     }
 
     [Fact]
+    public void The_closed_curtain_keeps_its_present_a_touch_opens_it_then_the_present_can_be_carried_off()
+    {
+        var scene = Open();
+        var curtain = scene.Get<CurtainHandler>("Alcove/Curtain");
+        var gift = scene.Get("GiftBox");
+        Assert.False(gift.GetComponent<Interactable>()!.isAllowToDrag);
+
+        // a drag that begins on the closed curtain only opens it
+        DragAndSettle(scene, new Vector2(6.1f, 0.35f), new Vector2(7f, -3.2f));
+        Assert.Same(scene.Get("Alcove/AlcoveSill/P0").Transform, gift.Transform.Parent);
+        Assert.Equal(curtainState.open, curtain.CurrentState);
+        Assert.Equal("shop/curtain_open", scene.Get<SpriteRenderer>("Alcove/Curtain").Sprite?.Key);
+
+        DragAndSettle(scene, new Vector2(6.1f, 0.35f), new Vector2(7f, -3.2f));
+        Assert.Same(scene.Get("Floor").Transform, gift.Transform.Parent);
+
+        scene.Tap(new Vector2(6.4f, 1.8f));
+        scene.Step(30);
+        Assert.Equal(curtainState.close, curtain.CurrentState);
+        Assert.Equal("shop/curtain_closed", scene.Get<SpriteRenderer>("Alcove/Curtain").Sprite?.Key);
+        Assert.Equal(2, scene.World.Audio.Plays.Count(p => p.Clip == "common/curtain_swish"));
+    }
+
+    [Fact]
     public void A_lamp_lights_on_one_tap_and_goes_out_on_the_next_with_a_click_each_time()
     {
         var scene = Open();
