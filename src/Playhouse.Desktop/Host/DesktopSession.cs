@@ -76,9 +76,10 @@ internal sealed class DesktopSession : IDisposable
         var session = new DesktopSession(kind, log, screen);
         try
         {
-            if (!session.OpenWindow(options.Verbose))
+            var noDisplay = DisplayProbe.Problem();
+            if (noDisplay is not null || !session.OpenWindow(options.Verbose))
             {
-                errors.WriteLine("playhouse: no window could be opened (is there a display? DISPLAY is unset or refused)");
+                errors.WriteLine($"playhouse: no window could be opened ({noDisplay ?? "Raylib could not make one"})");
                 session.Dispose();
                 exitCode = ExitFailed;
                 return null;
@@ -185,7 +186,6 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
-        Renderer = null!;
         Font?.Dispose();
         Textures?.Dispose();
         Audio?.Dispose();

@@ -3,6 +3,7 @@ using Playhouse.Desktop.Tests.Support;
 namespace Playhouse.Desktop.Tests.Host;
 
 /// <summary>Without a sound device the game runs silent and says so once.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class AudioDeviceTests
 {
     [Fact]
@@ -12,7 +13,7 @@ public sealed class AudioDeviceTests
         using var folder = new TempFolder();
         var noAlsa = folder.File("empty-asound.conf");
         File.WriteAllText(noAlsa, "");
-        var environment = new Dictionary<string, string>
+        var environment = new Dictionary<string, string?>
         {
             // ALSA with an empty configuration knows no device; a sound server must not stand in either.
             ["ALSA_CONFIG_PATH"] = noAlsa,

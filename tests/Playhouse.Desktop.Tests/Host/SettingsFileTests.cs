@@ -3,6 +3,7 @@ using Playhouse.Desktop.Tests.Support;
 namespace Playhouse.Desktop.Tests.Host;
 
 /// <summary>The settings file in the data folder, as the game in a window reads and keeps it.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class SettingsFileTests
 {
     [Fact]

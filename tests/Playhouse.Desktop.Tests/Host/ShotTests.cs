@@ -3,6 +3,7 @@ using Playhouse.Desktop.Tests.Support;
 namespace Playhouse.Desktop.Tests.Host;
 
 /// <summary>`playhouse shot` of the sample scene: a real window frame written at the requested size.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class ShotTests
 {
     private static readonly (byte, byte, byte) SampleBackground = (0x8F, 0xD3, 0xFF);
@@ -21,6 +22,16 @@ public sealed class ShotTests
         Assert.Equal((width, height), (picture.Width, picture.Height));
         // The camera's sky colour alone would mean nothing was drawn; the garden covers most of the view.
         Assert.True(picture.ShareUnlike(SampleBackground) > 0.6, "the sample scene's sprites are missing from the picture");
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_instead_of_crashing()
+    {
+        using var folder = new TempFolder();
+        var result = GameProcess.Run(["shot", "--scene-file", RepoPaths.SampleScene, "--at", "0", "--out", folder.File("x.png")],
+            new Dictionary<string, string?> { ["DISPLAY"] = null });
+        Assert.Equal(1, result.ExitCode);
+        Assert.Contains("playhouse: no window could be opened (DISPLAY is not set)", result.Errors, StringComparison.Ordinal);
     }
 
     [Fact]

@@ -4,6 +4,7 @@ using Playhouse.Desktop.Tests.Support;
 namespace Playhouse.Desktop.Tests.Host;
 
 /// <summary>The game in its window: it draws, and asked to stop it shuts down cleanly, saving the settings.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class WindowTests
 {
     /// <summary>A bound on a hang, not a measure of speed: software GL with a cold art cache takes seconds.</summary>

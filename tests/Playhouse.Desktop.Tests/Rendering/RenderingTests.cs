@@ -3,6 +3,7 @@ using Playhouse.Desktop.Tests.Support;
 namespace Playhouse.Desktop.Tests.Rendering;
 
 /// <summary>What the window draws, read back from a shot of a scene of plain coloured shapes.</summary>
+[Collection(WindowCollection.Name)]
 public sealed class RenderingTests(RenderCheckShot shot) : IClassFixture<RenderCheckShot>
 {
     [Theory]

@@ -19,7 +19,7 @@ internal static class GameProcess
         }
     }
 
-    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         var start = new ProcessStartInfo("dotnet")
         {
@@ -37,16 +37,24 @@ internal static class GameProcess
         start.Environment["LIBGL_ALWAYS_SOFTWARE"] = "1";
         if (environment is not null)
         {
+            // A null value takes the variable away from the child.
             foreach (var (k, v) in environment)
             {
-                start.Environment[k] = v;
+                if (v is null)
+                {
+                    start.Environment.Remove(k);
+                }
+                else
+                {
+                    start.Environment[k] = v;
+                }
             }
         }
         return start;
     }
 
     /// <summary>Runs the game to its end.</summary>
-    public static RunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string>? environment = null)
+    public static RunResult Run(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)
     {
         using var process = Process.Start(StartInfo(args, environment))!;
         var output = process.StandardOutput.ReadToEndAsync(TestContext.Current.CancellationToken);

@@ -8,7 +8,7 @@ public sealed record RunResult(int ExitCode, string Output, string Errors)
     {
         if (ExitCode == 1 && Errors.Contains("no window could be opened", StringComparison.Ordinal))
         {
-            Assert.Skip($"no GL window could be opened on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}");
+            Assert.Skip($"no GL window could be opened on DISPLAY={Environment.GetEnvironmentVariable("DISPLAY")}: {Errors.Trim()}");
         }
         return this;
     }
