@@ -79,7 +79,8 @@ public static class ContentValidator
         }
         if (Under(folder.Scenes))
         {
-            return Ends(ContentFolder.SceneExtension) && Path.GetDirectoryName(file) == folder.Scenes ? FileKind.Scene : FileKind.Unknown;
+            // Scenes outside the build list (samples, fixtures) may sit in subfolders; they are checked the same way.
+            return Ends(ContentFolder.SceneExtension) ? FileKind.Scene : FileKind.Unknown;
         }
         if (Under(folder.Sprites))
         {
