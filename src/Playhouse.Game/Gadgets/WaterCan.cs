@@ -87,7 +87,7 @@ public sealed class WaterCan : Behaviour
         {
             if (Height(LowerLayer) > 0)
             {
-                Grow(Height(UpperLayer) > 0 ? UpperLayer : LowerLayer, -step);
+                Drain(Height(UpperLayer) > 0 ? UpperLayer : LowerLayer, step);
             }
             else
             {
@@ -141,4 +141,7 @@ public sealed class WaterCan : Behaviour
     private static float Height(SpriteRenderer layer) => layer.Size.Y;
 
     private static void Grow(SpriteRenderer layer, float by) => layer.Size = new Vector2(layer.Size.X, layer.Size.Y + by);
+
+    /// <summary>A layer never drains below empty: a sprite of negative height would be drawn upside down.</summary>
+    private static void Drain(SpriteRenderer layer, float by) => layer.Size = new Vector2(layer.Size.X, Math.Max(0, layer.Size.Y - by));
 }

@@ -81,7 +81,8 @@ public sealed class WaterCanFill : Behaviour
         }
         if (!isTurned && puddle.LocalScale.X > 0)
         {
-            puddle.LocalScale = new Vector3(puddle.LocalScale.X - step, puddle.LocalScale.Y - step, 1);
+            // A dry puddle stops at nothing; a negative scale would mirror it.
+            puddle.LocalScale = new Vector3(Math.Max(0, puddle.LocalScale.X - step), Math.Max(0, puddle.LocalScale.Y - step), 1);
         }
     }
 

@@ -72,7 +72,7 @@ public sealed class WateringTests
         bed.Scene.StepSeconds(5);
         Assert.Equal(0.5f, bed.PuddleScale, 0.005f);
         bed.Scene.StepSeconds(6);
-        Assert.InRange(bed.PuddleScale, -2 * Step, 0f);
+        Assert.Equal(0f, bed.PuddleScale);
     }
 
     [Fact]
@@ -114,7 +114,7 @@ public sealed class WateringTests
         Assert.Equal(WaterCan.LowerFull, bed.Lower);
 
         bed.SinceSpoutArrived(2f);
-        Assert.Equal(0f, bed.Upper, 0.002f);
+        Assert.Equal(0f, bed.Upper);
         Assert.Equal(WaterCan.LowerFull - 0.08f, bed.Lower, 0.002f);
     }
 
