@@ -12,12 +12,17 @@ public sealed class HeldItemIsLive : IInvariantCheck
 {
     private SceneObject? lastLive;
     private int loadsWhenLive;
+    private int loadsLastFrame;
+    private SceneObject? leftBehind;
 
     public string Name => "the held item is live";
 
     public string? Check(World world)
     {
         ArgumentNullException.ThrowIfNull(world);
+        var loads = world.ScenesLoaded.Count;
+        var loadedThisFrame = loads != loadsLastFrame;
+        loadsLastFrame = loads;
         var item = ItemMover.selectedItem;
         if (item is null)
         {
@@ -26,11 +31,13 @@ public sealed class HeldItemIsLive : IInvariantCheck
         if (!item.IsDestroyed && item.World == world)
         {
             lastLive = item;
-            loadsWhenLive = world.ScenesLoaded.Count;
+            loadsWhenLive = loads;
             return null;
         }
-        if (item == lastLive && world.ScenesLoaded.Count != loadsWhenLive)
+        // Taken by a scene load: since it was last seen held, or in this very frame (lifted as the load came).
+        if (item == leftBehind || (item == lastLive && loads != loadsWhenLive) || loadedThisFrame)
         {
+            leftBehind = item;
             return null;
         }
         return $"ItemMover.selectedItem is \"{item.Name}\", which was destroyed while the scene \"{world.SceneName}\" goes on";

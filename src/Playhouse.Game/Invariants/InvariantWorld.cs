@@ -77,7 +77,7 @@ internal static class InvariantWorld
         return false;
     }
 
-    /// <summary>A menu or popup owns the screen, or a full-screen ad covers it.</summary>
+    /// <summary>A menu, popup or the grown-up gate owns the screen, or a full-screen ad covers it.</summary>
     public static bool ScreenTaken(World world) => GameManager.Instance.ForUI || AdCardShowing(world);
 
     public static bool AdCardShowing(World world) =>
