@@ -15,6 +15,8 @@ internal sealed class SpriteTextures : IDisposable
     public const float RescaleThreshold = 0.25f;
     /// <summary>Run-time pictures (downloads) not drawn for this many frames give their texture back.</summary>
     public const long RuntimeIdleFrames = 600;
+    /// <summary>Frames after a scene change when the pictures the new scene has not drawn are given back.</summary>
+    public const long SceneSweepFrames = 120;
 
     private readonly Dictionary<Sprite, SpriteTexture> textures = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<string, string> hashes = [];
@@ -26,6 +28,8 @@ internal sealed class SpriteTextures : IDisposable
     private readonly SpriteTexture square;
     private readonly SpriteTexture circle;
     private long frame;
+    private long sceneStart;
+    private long sweepAt = -1;
 
     public SpriteTextures(ArtDiskCache? diskCache, Action<string> log)
     {
@@ -57,14 +61,29 @@ internal sealed class SpriteTextures : IDisposable
         return current <= 0 || MathF.Abs(target / current - 1) > RescaleThreshold ? target : current;
     }
 
-    /// <summary>Marks the start of a frame (for dropping idle run-time textures).</summary>
+    /// <summary>Marks the start of a frame; gives back the textures a new scene has not drawn, and idle run-time ones.</summary>
     public void BeginFrame()
     {
         frame++;
-        if (frame % RuntimeIdleFrames == 0)
+        if (frame == sweepAt)
         {
-            DropIdleRuntimeTextures();
+            Drop(static (sprite, t, self) => t.LastUsedFrame < self.sceneStart);
         }
+        else if (frame % RuntimeIdleFrames == 0)
+        {
+            Drop(static (sprite, t, self) => sprite.SourcePath is null && self.frame - t.LastUsedFrame > RuntimeIdleFrames);
+        }
+    }
+
+    /// <summary>
+    /// A new scene is up: a little later the textures it has not drawn (the last room's art) are given back, so
+    /// walking through every room does not keep every room on the GPU. A picture shown again later is read back
+    /// from the disk cache.
+    /// </summary>
+    public void SceneChanged()
+    {
+        sceneStart = frame;
+        sweepAt = frame + SceneSweepFrames;
     }
 
     /// <summary>The texture to draw the sprite with now, or null when it must be loaded (or redrawn at the current scale) first.</summary>
@@ -150,12 +169,12 @@ internal sealed class SpriteTextures : IDisposable
         }
     }
 
-    private void DropIdleRuntimeTextures()
+    private void Drop(Func<Sprite, SpriteTexture, SpriteTextures, bool> unused)
     {
         idle.Clear();
         foreach (var (sprite, t) in textures)
         {
-            if (sprite.SourcePath is null && frame - t.LastUsedFrame > RuntimeIdleFrames)
+            if (unused(sprite, t, this))
             {
                 idle.Add(sprite);
             }

@@ -52,6 +52,7 @@ internal static class WindowLoop
             }
             else if (!ReferenceEquals(scene, world.SceneName))
             {
+                session.Textures.SceneChanged();
                 Settle();
             }
         }
