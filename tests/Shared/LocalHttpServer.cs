@@ -3,7 +3,7 @@ using System.Net;
 using System.Net.Sockets;
 using System.Text;
 
-namespace Playhouse.Engine.Tests.Web;
+namespace Playhouse.Tests.Shared;
 
 /// <summary>
 /// A real HTTP server on 127.0.0.1 and a free port, answering from a table of paths (the query is not part of the match); unknown paths get 404.
