@@ -5,8 +5,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Audio;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Containers;
@@ -35,40 +33,21 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
     private bool isFirst;
 
     // Made once, so that subscribing and sliding allocate nothing.
-    private readonly MainScript.TouchBegin onTouchBegin;
-    private readonly MainScript.TouchEnded onTouchEnded;
+    private readonly TapSubscription taps;
     private readonly Action onOpened;
     private readonly Action onClosed;
     private readonly List<Interactable> itemBuffer = [];
-    private bool subscribed;
 
     public CellDoorHandler()
     {
-        onTouchBegin = OnTouchBegin;
-        onTouchEnded = OnTouchEnded;
+        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
         onOpened = Opened;
         onClosed = Closed;
     }
 
-    protected override void OnEnabled()
-    {
-        if (!subscribed)
-        {
-            MainScript.OnMouseDown += onTouchBegin;
-            MainScript.OnMouseEnded += onTouchEnded;
-            subscribed = true;
-        }
-    }
+    protected override void OnEnabled() => taps.Subscribe();
 
-    protected override void OnDisabled()
-    {
-        if (subscribed)
-        {
-            MainScript.OnMouseDown -= onTouchBegin;
-            MainScript.OnMouseEnded -= onTouchEnded;
-            subscribed = false;
-        }
-    }
+    protected override void OnDisabled() => taps.Unsubscribe();
 
     protected override void OnStarted()
     {
@@ -91,7 +70,7 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
         OpenState?.SceneObject.SetActive(true);
         CloseState?.SceneObject.SetActive(false);
         Redight?.SetActive(false);
-        PlaySound(OpenSound);
+        ContainerSound.Play(OpenSound);
         Slide(OpenGateX, onOpened);
     }
 
@@ -103,14 +82,7 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
         SetContents(locked: true);
         GreenLight?.SetActive(false);
         // The first closing is silent, whether the door starts closed or is first closed by a tap.
-        if (isFirst)
-        {
-            PlaySound(CloseSound);
-        }
-        else
-        {
-            isFirst = true;
-        }
+        ContainerSound.PlayClosing(CloseSound, ref isFirst);
         Slide(ClosedGateX, onClosed);
     }
 
@@ -170,14 +142,6 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
         if (!ContainerGesture.ScreenIsTaken && !ContainerGesture.ItemIsHeld)
         {
             ContainerGesture.Release();
-        }
-    }
-
-    private static void PlaySound(AudioClip? clip)
-    {
-        if (clip is not null)
-        {
-            SoundManager.instance?.PlayEffect(clip);
         }
     }
 

@@ -5,8 +5,6 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Audio;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Containers;
@@ -34,15 +32,12 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
     private bool isfirst;
 
     // Made once, so that subscribing allocates nothing.
-    private readonly MainScript.TouchBegin onTouchBegin;
-    private readonly MainScript.TouchEnded onTouchEnded;
+    private readonly TapSubscription taps;
     private readonly List<Interactable> itemBuffer = [];
-    private bool subscribed;
 
     public CurtainHandler()
     {
-        onTouchBegin = OnTouchBegin;
-        onTouchEnded = OnTouchEnded;
+        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
     }
 
     public curtainState CurrentState
@@ -64,7 +59,7 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
 
     public void OpenTheLocker()
     {
-        PlaySound(openingSound);
+        ContainerSound.Play(openingSound);
         PlayClip(OpenClip);
         Invoke(nameof(UnlockObjects), UnlockDelay);
     }
@@ -72,14 +67,7 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
     /// <summary>Starts the closing animation, then locks what is behind. The closing at start-up is silent.</summary>
     public void CloseTheLocker()
     {
-        if (isfirst)
-        {
-            PlaySound(closingSound);
-        }
-        else
-        {
-            isfirst = true;
-        }
+        ContainerSound.PlayClosing(closingSound, ref isfirst);
         PlayClip(CloseClip);
         // An unlock still waiting from an opening just before must not free the items behind a closed curtain.
         CancelInvoke(nameof(UnlockObjects));
@@ -101,23 +89,13 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
 
     protected override void OnEnabled()
     {
-        if (isWorkingIndependently && !subscribed)
+        if (isWorkingIndependently)
         {
-            MainScript.OnMouseDown += onTouchBegin;
-            MainScript.OnMouseEnded += onTouchEnded;
-            subscribed = true;
+            taps.Subscribe();
         }
     }
 
-    protected override void OnDisabled()
-    {
-        if (subscribed)
-        {
-            MainScript.OnMouseDown -= onTouchBegin;
-            MainScript.OnMouseEnded -= onTouchEnded;
-            subscribed = false;
-        }
-    }
+    protected override void OnDisabled() => taps.Unsubscribe();
 
     protected override void OnStarted()
     {
@@ -172,14 +150,6 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
         if (clip is not null && CurtainObject?.GetComponent<Animator>() is { } animator)
         {
             animator.Play(clip.Name);
-        }
-    }
-
-    private static void PlaySound(AudioClip? clip)
-    {
-        if (clip is not null)
-        {
-            SoundManager.instance?.PlayEffect(clip);
         }
     }
 

@@ -5,7 +5,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
@@ -39,18 +38,15 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
     private bool isfirst;
 
     // Made once, so that subscribing and swinging allocate nothing.
-    private readonly MainScript.TouchBegin onTouchBegin;
-    private readonly MainScript.TouchEnded onTouchEnded;
+    private readonly TapSubscription taps;
     private readonly Action onOpeningSwingDone;
     private readonly Action onClosingSwingDone;
     private readonly List<Interactable> itemBuffer = [];
     private TweenHandle swing;
-    private bool subscribed;
 
     public LockerObject()
     {
-        onTouchBegin = OnTouchBegin;
-        onTouchEnded = OnTouchEnded;
+        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
         onOpeningSwingDone = OpeningSwingDone;
         onClosingSwingDone = ClosingSwingDone;
     }
@@ -76,7 +72,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
     /// <summary>Shows the open look and frees the contents: 0.1 s after the pictures change, or when the swing ends.</summary>
     public void OpenTheLocker()
     {
-        PlaySound(openingSound);
+        ContainerSound.Play(openingSound);
         if (isAngleBased)
         {
             Swing(rotationAngleY, onOpeningSwingDone);
@@ -89,14 +85,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
     /// <summary>Locks the contents first, then shows the closed look. The closing at start-up is silent.</summary>
     public void CloseTheLocker()
     {
-        if (isfirst)
-        {
-            PlaySound(closingSound);
-        }
-        else
-        {
-            isfirst = true;
-        }
+        ContainerSound.PlayClosing(closingSound, ref isfirst);
         // An unlock still waiting from an opening just before must not free the items of a closed locker.
         CancelInvoke(nameof(UnlockObjects));
         LockObjects();
@@ -125,23 +114,13 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
 
     protected override void OnEnabled()
     {
-        if (isWorkingIndependently && !subscribed)
+        if (isWorkingIndependently)
         {
-            MainScript.OnMouseDown += onTouchBegin;
-            MainScript.OnMouseEnded += onTouchEnded;
-            subscribed = true;
+            taps.Subscribe();
         }
     }
 
-    protected override void OnDisabled()
-    {
-        if (subscribed)
-        {
-            MainScript.OnMouseDown -= onTouchBegin;
-            MainScript.OnMouseEnded -= onTouchEnded;
-            subscribed = false;
-        }
-    }
+    protected override void OnDisabled() => taps.Unsubscribe();
 
     protected override void OnStarted()
     {
@@ -256,14 +235,6 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
             image?.SetActive(open);
         }
         CloseStateImage?.SetActive(!open);
-    }
-
-    private static void PlaySound(AudioClip? clip)
-    {
-        if (clip is not null)
-        {
-            SoundManager.instance?.PlayEffect(clip);
-        }
     }
 
     void IValidatesSceneData.Validate(ValidationContext context)
