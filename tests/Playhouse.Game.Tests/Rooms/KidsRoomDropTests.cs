@@ -1,0 +1,114 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+using Playhouse.Game.Tests.Support;
+
+namespace Playhouse.Game.Tests.Rooms;
+
+/// <summary>
+/// The shipped kids' room, loaded as the game loads it: a toy let go anywhere ends on a place, on the floor or at
+/// home, and the lamp at the room's left end switches.
+/// </summary>
+public sealed class KidsRoomDropTests
+{
+    private const string Scene = "KidsRoomScene";
+    // The scene curtain has drawn back by then and the first gesture is the room's.
+    private const int SettleFrames = 180;
+    private const int DropFrames = 40;
+
+    public KidsRoomDropTests()
+    {
+        GameStatics.Reset();
+        CharacterBarController.instance = null;
+    }
+
+    private static GameScene Open()
+    {
+        var scene = GameScene.Create();
+        Assert.Null(scene.World.LoadSceneNow(Scene));
+        scene.Step(SettleFrames);
+        return scene;
+    }
+
+    [Theory]
+    // into the closed wardrobe: it takes nothing, the ball falls to the floor in front of it
+    [InlineData("Ball", -6.2f, -3.9f, 2.6f, -1.0f, "Floor", float.NaN)]
+    // high up on the bare wall: down to the floor below
+    [InlineData("Ball", -6.2f, -3.9f, -3f, 4.4f, "Floor", float.NaN)]
+    // in the top right corner of the screen, over the settings button: down to the floor below
+    [InlineData("ToyTrain", 2.8f, -4.0f, 8.85f, 4.95f, "Floor", float.NaN)]
+    // onto the clothes shelf, which takes only clothes: down to the floor below it
+    [InlineData("ToyTrain", 2.8f, -4.0f, 6.6f, 1.1f, "Floor", float.NaN)]
+    // below the floor, where the character bar slides in: home to where it stood
+    [InlineData("Blocks", -2.4f, -3.3f, 0f, -4.95f, "Floor", -2.4f)]
+    // onto a dress on the floor: it stands on the floor where it was let go
+    [InlineData("Rocket", 1.0f, -4.0f, 6.2f, -3.9f, "Floor", float.NaN)]
+    public void A_toy_let_go_anywhere_ends_on_the_floor_or_at_home(string item, float fx, float fy, float tx, float ty, string parent, float homeX)
+    {
+        var scene = Open();
+
+        scene.Drag(new Vector2(fx, fy), new Vector2(tx, ty), moves: 20);
+        scene.Step(DropFrames);
+
+        var toy = scene.Get(item);
+        Assert.Same(scene.Get(parent).Transform, toy.Transform.Parent);
+        var p = toy.Transform.Position;
+        Assert.InRange(p.Y, -4.6f, -3.0f);
+        Assert.InRange(p.X, -8.9f, 8.9f);
+        if (!float.IsNaN(homeX))
+        {
+            Assert.Equal(homeX, p.X, 3);
+        }
+        Assert.Equal("Default", toy.GetComponent<SpriteRenderer>()!.SortingLayer);
+        Assert.True(toy.GetComponent<SpriteRenderer>()!.SortingOrder >= 20);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void The_lamp_on_the_table_at_the_left_end_lights_on_a_tap_and_goes_out_on_the_next()
+    {
+        var scene = Open();
+        // pan to the left end: the finger slides right along the bunting, in pixels as a finger does
+        scene.Finger.DownScreen(new Vector2(200, 150));
+        for (var k = 1; k <= 10; k++)
+        {
+            scene.Finger.MoveToScreen(new Vector2(200 + 152 * k, 150));
+        }
+        scene.Finger.Up();
+        scene.Step(22);
+        var lit = scene.Get("LampTable/Lamp").Transform.Find("Lit")!.SceneObject;
+
+        scene.Tap(new Vector2(-18.1f, -1.6f));
+        Assert.True(lit.ActiveSelf);
+        scene.Tap(new Vector2(-18.1f, -1.6f));
+        Assert.False(lit.ActiveSelf);
+        Assert.Equal(2, scene.World.Audio.Plays.Count(p => p.Clip == "common/click" && p.Source == "LampTable/Lamp"));
+    }
+
+    [Fact]
+    public void Every_toy_starts_inside_the_drag_limits_on_a_place_or_the_floor()
+    {
+        var scene = Open();
+        var left = scene.Get("Scene/LeftStop").Transform.Position.X;
+        var right = scene.Get("Scene/RightStop").Transform.Position.X;
+        var floor = scene.Get("Floor").Transform;
+        foreach (var o in scene.World.AllObjects())
+        {
+            if (o.GetComponent<Interactable>() is not { } item || item is CharacterManager || !o.ActiveInHierarchy)
+            {
+                continue;
+            }
+            var p = item.Transform.Position;
+            Assert.InRange(p.X, left, right);
+            Assert.InRange(p.Y, -4.6f, 4.6f);
+            var parent = item.Transform.Parent;
+            var onPlace = parent?.SceneObject.GetComponentInParent<PlacingObjectData>() is not null;
+            // the slipper stand is a room object of its own that stands in the floor band
+            var standsOnFloor = parent == floor || (parent is null && p.Y is >= -4.6f and <= -3.0f);
+            Assert.True(onPlace || standsOnFloor, $"{o.Name} starts neither on a place nor on the floor");
+        }
+    }
+}
