@@ -55,8 +55,6 @@ public sealed class GrownUpGateScreen : Behaviour
 
     public bool IsClosed => closed;
 
-    internal GateQuestion? Asked => asked;
-
     /// <summary>Puts the gate up in the current scene with a fresh question; it leaves with the scene.</summary>
     internal static GrownUpGateScreen Show(Action onPassed)
     {
