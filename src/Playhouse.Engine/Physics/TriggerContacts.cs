@@ -17,25 +17,32 @@ internal sealed class TriggerContacts
         current.Clear();
         ordered.Clear();
         physics.Flush();
+        // Only pairs that someone hears of matter: query from the colliders whose object listens for
+        // trigger contacts, so a room full of silent trigger areas costs nothing per step.
         var all = physics.All;
         for (var i = 0; i < all.Count; i++)
         {
-            var t = all[i];
-            if (!t.IsTrigger || !t.TakesPart)
+            var listener = all[i];
+            if (!listener.TakesPart || !Listens(listener.SceneObject))
             {
                 continue;
             }
             overlaps.Clear();
-            physics.OverlapCollider(t, overlaps);
+            physics.OverlapCollider(listener, overlaps);
             foreach (var o in overlaps)
             {
-                var pair = t.RegistrationIndex < o.RegistrationIndex ? (t, o) : (o, t);
+                if (!listener.IsTrigger && !o.IsTrigger)
+                {
+                    continue;
+                }
+                var pair = listener.RegistrationIndex < o.RegistrationIndex ? (listener, o) : (o, listener);
                 if (current.Add(pair))
                 {
                     ordered.Add(pair);
                 }
             }
         }
+        ordered.Sort(ByRegistration);
         exits.Clear();
         foreach (var pair in previous)
         {
@@ -44,9 +51,7 @@ internal sealed class TriggerContacts
                 exits.Add(pair);
             }
         }
-        exits.Sort(static (x, y) => x.A.RegistrationIndex != y.A.RegistrationIndex
-            ? x.A.RegistrationIndex.CompareTo(y.A.RegistrationIndex)
-            : x.B.RegistrationIndex.CompareTo(y.B.RegistrationIndex));
+        exits.Sort(ByRegistration);
         foreach (var pair in exits)
         {
             report(pair.A, pair.B, TriggerPhase.Exited);
@@ -55,5 +60,23 @@ internal sealed class TriggerContacts
         {
             report(pair.A, pair.B, previous.Contains(pair) ? TriggerPhase.Staying : TriggerPhase.Entered);
         }
+    }
+
+    private static int ByRegistration((Collider A, Collider B) x, (Collider A, Collider B) y) =>
+        x.A.RegistrationIndex != y.A.RegistrationIndex
+            ? x.A.RegistrationIndex.CompareTo(y.A.RegistrationIndex)
+            : x.B.RegistrationIndex.CompareTo(y.B.RegistrationIndex);
+
+    private static bool Listens(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Behaviour b && !b.IsDestroyed && (b.Hooks & HookFlags.Trigger) != 0)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 }
