@@ -20,10 +20,8 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private const string CharacterTag = "Character";
     private const string CharacterSortingLayer = "Character_Layer";
     private const float CharacterReach = 0.15f;
-    private const float GroundReach = 0.1f;
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
-    private const float NoGroundDistance = 100f;
     /// <summary>A character lifted at or below this height was standing on the bar.</summary>
     private const float BarHeight = -5.14f;
     private const float DefaultBarScale = 0.7f;
@@ -371,41 +369,14 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private new void DetectNearestGround(bool onGround)
     {
         var position = Transform.Position;
-        if (onGround)
+        if (onGround && GroundSearch.Under(position, overlaps) is { } ground)
         {
-            overlaps.Clear();
-            Physics.OverlapCircle(new Vector2(position.X, position.Y), GroundReach, overlaps);
-            foreach (var c in overlaps)
-            {
-                if (c.CompareTag(GroundTag))
-                {
-                    overlaps.Clear();
-                    Transform.SetParent(c.Transform);
-                    ChangeMySortingOrderAccordingToWorld();
-                    ItemMover.stop = false;
-                    return;
-                }
-            }
-            overlaps.Clear();
+            Transform.SetParent(ground.Transform);
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
         }
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        Transform? nearest = null;
-        var best = NoGroundDistance;
-        foreach (var hit in hits)
-        {
-            if (!hit.Collider.CompareTag(GroundTag))
-            {
-                continue;
-            }
-            var d = Vector3.Distance(position, hit.Collider.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                nearest = hit.Collider.Transform;
-            }
-        }
-        hits.Clear();
+        var nearest = GroundSearch.NearestBelow(position, hits);
         if (nearest is null)
         {
             ResetMyCharacter();

@@ -22,8 +22,6 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
     private const float ComeBackSeconds = 1f;
-    private const float GroundReach = 0.1f;
-    private const float NoGroundDistance = 100f;
     /// <summary>A fitted collider is never smaller than a child's fingertip can find.</summary>
     private const float SmallestTapSize = 0.6f;
 
@@ -318,41 +316,17 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         var position = Transform.Position;
         if (onGround)
         {
-            overlaps.Clear();
-            Physics.OverlapCircle(new Vector2(position.X, position.Y), GroundReach, overlaps);
-            foreach (var c in overlaps)
+            if (GroundSearch.Under(position, overlaps) is null)
             {
-                if (c.CompareTag(GroundTag))
-                {
-                    overlaps.Clear();
-                    Fold();
-                    ChangeMySortingOrderAccordingToWorld();
-                    ItemMover.stop = false;
-                    return;
-                }
+                DetectNearestGround(false);
+                return;
             }
-            overlaps.Clear();
-            DetectNearestGround(false);
+            Fold();
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
             return;
         }
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        Transform? nearest = null;
-        var best = NoGroundDistance;
-        foreach (var hit in hits)
-        {
-            if (!hit.Collider.CompareTag(GroundTag))
-            {
-                continue;
-            }
-            var d = Vector3.Distance(position, hit.Collider.Transform.Position);
-            if (d < best)
-            {
-                best = d;
-                nearest = hit.Collider.Transform;
-            }
-        }
-        hits.Clear();
+        var nearest = GroundSearch.NearestBelow(position, hits);
         if (nearest is null)
         {
             ResetMe();
