@@ -103,7 +103,7 @@ internal sealed class PointerDispatch(World world)
     private UiButton? TopButtonAt(Vector2 point)
     {
         UiButton? best = null;
-        var bestOrder = int.MinValue;
+        var bestOrder = long.MinValue;
         var screen = world.ScreenSize;
         foreach (var e in world.UiElements)
         {
@@ -116,7 +116,7 @@ internal sealed class PointerDispatch(World world)
             {
                 continue;
             }
-            var order = CanvasOrder(e.SceneObject) * 1_000_000 + world.HierarchyOrder(e.SceneObject);
+            var order = CanvasOrder(e.SceneObject) * 1_000_000L + world.HierarchyOrder(e.SceneObject);
             if (order >= bestOrder)
             {
                 bestOrder = order;

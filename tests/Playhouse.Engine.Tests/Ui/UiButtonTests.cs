@@ -110,12 +110,15 @@ public sealed class UiButtonTests
         Assert.Contains("click: no button at \"Canvas/Nothing\"", t.World.LogLines);
     }
 
-    [Fact]
-    public void The_canvas_with_the_higher_sorting_order_catches_the_pointer_first()
+    [Theory]
+    [InlineData(5, -1)]
+    [InlineData(20_000, 10_000)]
+    [InlineData(int.MaxValue / 1000, 0)]
+    public void The_canvas_with_the_higher_sorting_order_catches_the_pointer_first(int frontOrder, int lowOrder)
     {
-        var front = UiFactory.Canvas(t.World, sortingOrder: 5);
+        var front = UiFactory.Canvas(t.World, sortingOrder: frontOrder);
         UiFactory.Button(front, "Front", new Vector2(-300, 0), new Vector2(200, 100), clicks);
-        var low = UiFactory.Canvas(t.World, sortingOrder: -1);
+        var low = UiFactory.Canvas(t.World, sortingOrder: lowOrder);
         UiFactory.Button(low, "Low", new Vector2(-300, 0), new Vector2(200, 100), clicks);
         t.Input.Tap(OnLeft);
 
