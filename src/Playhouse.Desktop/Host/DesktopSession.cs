@@ -162,6 +162,7 @@ internal sealed class DesktopSession : IDisposable
             Settings = keepsFiles ? new JsonFileSettingsStore(dataDir, Log.Write) : new MemorySettingsStore(),
             InputSource = input,
             LogSink = Log.Write,
+            KeepLog = false,
         };
         world.Audio.RecordPlays = false;
         world.Audio.Backend = Audio;

@@ -17,7 +17,10 @@ public static class DebugLog
             }
             return;
         }
-        w.LogLines.Add(line);
+        if (w.KeepLog)
+        {
+            w.LogLines.Add(line);
+        }
         w.LogSink?.Invoke(line);
     }
 

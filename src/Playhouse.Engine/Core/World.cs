@@ -79,6 +79,7 @@ public sealed class World
     public Action<string>? LogSink { get; set; }
     /// <summary>Uncaught exceptions of game callbacks, in order; the headless runner fails on them.</summary>
     public List<Exception> Exceptions { get; } = [];
+    /// <summary>Whether log lines are kept in <see cref="LogLines"/> for the state dump; the window only hands them to the sink, so a long session does not grow.</summary>
     public bool KeepLog { get; set; } = true;
 
     public string SceneName { get; private set; } = "";
