@@ -31,6 +31,7 @@ internal static class Program
             "validate" => ValidateCommand.Run(options, Console.Out, Console.Error),
             "sim" => SimRunner.Run(options, Console.Out, Console.Error),
             "shot" => DesktopHost.Shot(options),
+            "bench-draw" => DesktopHost.BenchDraw(options),
             _ => DesktopHost.RunWindow(options),
         };
     }

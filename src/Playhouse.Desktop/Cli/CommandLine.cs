@@ -26,7 +26,7 @@ internal static class CommandLine
           --promo-url URL  the cross-promotion ad list to fetch (http or https; default: none)
         """;
 
-    private static readonly HashSet<string> Commands = ["validate", "sim", "shot"];
+    private static readonly HashSet<string> Commands = ["validate", "sim", "shot", "bench-draw"];
 
     /// <summary>The options, or null with the message when the arguments are faulty; help is reported as a null error with null options.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error, out bool help)
