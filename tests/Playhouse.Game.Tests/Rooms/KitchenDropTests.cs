@@ -1,0 +1,115 @@
+using System.Numerics;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+using Playhouse.Game.Tests.Support;
+
+namespace Playhouse.Game.Tests.Rooms;
+
+/// <summary>
+/// The shipped kitchen and lounge, loaded as the game loads it: fruit and glasses let go anywhere end on a place,
+/// on the floor or at home, the music corner fits inside the room, and the hanging lamps switch.
+/// </summary>
+public sealed class KitchenDropTests
+{
+    private const string Scene = "KitchenAndLaungeScene";
+    private const int SettleFrames = 90;
+    private const int DropFrames = 40;
+
+    public KitchenDropTests()
+    {
+        GameStatics.Reset();
+        CharacterBarController.instance = null;
+    }
+
+    private static GameScene Open(float pan = 0)
+    {
+        var scene = GameScene.Create();
+        Assert.Null(scene.World.LoadSceneNow(Scene));
+        scene.Step(SettleFrames);
+        if (pan != 0)
+        {
+            // a finger slides the other way along the wall under the ceiling, in pixels as a finger does
+            const float middle = 960, ceiling = 150, pixelsPerUnit = 108;
+            var from = new Vector2(middle + pan * pixelsPerUnit / 2, ceiling);
+            var to = new Vector2(middle - pan * pixelsPerUnit / 2, ceiling);
+            scene.Finger.DownScreen(from);
+            for (var k = 1; k <= 10; k++)
+            {
+                scene.Finger.MoveToScreen(from + (to - from) * k / 10);
+            }
+            scene.Finger.Up();
+            scene.Step(22);
+        }
+        return scene;
+    }
+
+    [Theory]
+    // high up on the bare wall: down to the floor below
+    [InlineData("Apple", -12.6f, 1.0f, -5f, 4.5f, "Floor")]
+    // below the floor, under the screen's edge: home to the fruit shelf
+    [InlineData("Apple", -12.6f, 1.0f, -6f, -4.95f, "FruitShelf/P0")]
+    // onto the cupboard, which keeps glasses only: down to the floor in front of it
+    [InlineData("Banana", -11.7f, 0.9f, -7.6f, -1.1f, "Floor")]
+    // onto the fruit shelf, which takes no glass: down to the floor under the table
+    [InlineData("Glass2", -7.6f, -1.0f, -11.5f, 1.0f, "Floor")]
+    // back onto its full cupboard: its own point is still free for it
+    [InlineData("Glass3", -6.95f, -1.0f, -7.3f, -1.1f, "Cupboard/Top/P2")]
+    public void Fruit_and_glasses_let_go_anywhere_end_on_a_place_on_the_floor_or_at_home(string item, float fx, float fy, float tx, float ty, string parent)
+    {
+        // the camera looks at the kitchen's left half, from the fruit shelf to the sink
+        var scene = Open(-9f);
+
+        scene.Drag(new Vector2(fx, fy), new Vector2(tx, ty), moves: 20);
+        scene.Step(DropFrames);
+
+        var dropped = scene.Get(item);
+        var expected = scene.Get(parent).Transform;
+        Assert.Same(expected, dropped.Transform.Parent);
+        if (parent == "Floor")
+        {
+            Assert.InRange(dropped.Transform.Position.Y, -4.6f, -3.0f);
+        }
+        else
+        {
+            Near.Equal(expected.Position, dropped.Transform.Position);
+        }
+        Assert.Equal("Default", dropped.GetComponent<SpriteRenderer>()!.SortingLayer);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void The_music_rug_its_spots_and_the_instruments_lie_inside_the_room()
+    {
+        var scene = Open();
+        var background = scene.Get<SpriteRenderer>("Scene/Background").Bounds;
+        foreach (var name in new[] { "MusicRug", "Floor/Guitar", "Floor/Baja", "PaperTable" })
+        {
+            var look = scene.Get<SpriteRenderer>(name).Bounds;
+            Assert.InRange(look.Min.X, background.Min.X, background.Max.X);
+            Assert.InRange(look.Max.X, background.Min.X, background.Max.X);
+        }
+        foreach (var spot in new[] { "MusicRug/GuitarSpot", "MusicRug/DrumSpot" })
+        {
+            var reach = scene.Get<BoxCollider>(spot).Bounds;
+            Assert.InRange(reach.Max.X, background.Min.X, background.Max.X - 0.1f);
+        }
+    }
+
+    [Theory]
+    [InlineData(0f, "PendantKitchen", 0.5f, 3.2f)]
+    [InlineData(12f, "PendantLounge", 11f, 3.2f)]
+    public void A_hanging_lamp_lights_on_a_tap_and_goes_out_on_the_next(float pan, string lamp, float x, float y)
+    {
+        var scene = Open(pan);
+        var lit = scene.Get(lamp).Transform.Find("Lit")!.SceneObject;
+
+        scene.Tap(new Vector2(x, y));
+        Assert.True(lit.ActiveSelf);
+        scene.Tap(new Vector2(x, y));
+        Assert.False(lit.ActiveSelf);
+        Assert.Equal(2, scene.World.Audio.Plays.Count(p => p.Clip == "common/click" && p.Source == lamp));
+    }
+}
