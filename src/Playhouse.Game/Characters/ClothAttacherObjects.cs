@@ -131,10 +131,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             DebugLog.Log("Object is dragged inside an area");
             if (area.arrayOfPoints.Length == 0)
             {
-                Transform.SetParent(area.Transform);
-                Transform.LocalScale = originalScale;
-                FoldIfFoldedArea(collider);
-                ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+                AttachTo(area.Transform, area, collider);
                 ChildOfPAO = true;
                 ItemMover.stop = false;
                 return true;
@@ -197,10 +194,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             DebugLog.Log("We raycasted and get an area with points or nor..");
             if (area.arrayOfPoints.Length == 0)
             {
-                Transform.SetParent(area.Transform);
-                Transform.LocalScale = originalScale;
-                FoldIfFoldedArea(collider);
-                ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
+                AttachTo(area.Transform, area, collider);
                 ChildOfPAO = true;
                 var p = Transform.Position;
                 Tweens.Move(Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(onSettled);
@@ -220,11 +214,17 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     private void MoveOntoPoint(PlacingObjectData area, Collider collider, Transform point)
     {
-        Transform.SetParent(point);
+        AttachTo(point, area, collider);
+        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onArrived);
+    }
+
+    /// <summary>Takes the piece into an area (or onto one of its points) at its own size, folded on a folded area.</summary>
+    private void AttachTo(Transform parent, PlacingObjectData area, Collider collider)
+    {
+        Transform.SetParent(parent);
         Transform.LocalScale = originalScale;
         FoldIfFoldedArea(collider);
         ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onArrived);
     }
 
     private void Arrived()
