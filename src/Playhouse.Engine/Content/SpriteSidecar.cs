@@ -34,7 +34,7 @@ public sealed record SpriteSidecar(float PixelsPerUnit, Vector2 Pivot, Vector4 B
                     }
                     break;
                 case "pivot":
-                    if (Numbers(p.Value, 2) is { } pv)
+                    if (ValueReader.Vector(p.Value, 2, 2) is { } pv)
                     {
                         pivot = new Vector2(pv[0], pv[1]);
                     }
@@ -44,7 +44,7 @@ public sealed record SpriteSidecar(float PixelsPerUnit, Vector2 Pivot, Vector4 B
                     }
                     break;
                 case "border":
-                    if (Numbers(p.Value, 4) is { } b && b.All(x => x >= 0))
+                    if (ValueReader.Vector(p.Value, 4, 4) is { } b && b.All(x => x >= 0))
                     {
                         border = new Vector4(b[0], b[1], b[2], b[3]);
                     }
@@ -59,24 +59,5 @@ public sealed record SpriteSidecar(float PixelsPerUnit, Vector2 Pivot, Vector4 B
             }
         }
         return new SpriteSidecar(ppu, pivot, border);
-    }
-
-    private static float[]? Numbers(JsonElement e, int count)
-    {
-        if (e.ValueKind != JsonValueKind.Array || e.GetArrayLength() != count)
-        {
-            return null;
-        }
-        var values = new float[count];
-        var i = 0;
-        foreach (var x in e.EnumerateArray())
-        {
-            if (x.ValueKind != JsonValueKind.Number)
-            {
-                return null;
-            }
-            values[i++] = x.GetSingle();
-        }
-        return values;
     }
 }
