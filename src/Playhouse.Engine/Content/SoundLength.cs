@@ -8,15 +8,8 @@ public static class SoundLength
     /// <summary>Seconds of a RIFF WAVE file: the data chunk's size over the format's byte rate.</summary>
     public static double? Wav(string path, out string? error)
     {
-        error = null;
-        byte[] bytes;
-        try
+        if (ReadAll(path, out error) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            error = $"cannot be read: {e.Message}";
             return null;
         }
         var span = bytes.AsSpan();
@@ -55,15 +48,8 @@ public static class SoundLength
     /// <summary>Seconds of an Ogg Vorbis or Opus file: the last page's granule position over the sample rate.</summary>
     public static double? Ogg(string path, out string? error)
     {
-        error = null;
-        byte[] bytes;
-        try
+        if (ReadAll(path, out error) is not { } bytes)
         {
-            bytes = File.ReadAllBytes(path);
-        }
-        catch (IOException e)
-        {
-            error = $"cannot be read: {e.Message}";
             return null;
         }
         var span = bytes.AsSpan();
@@ -101,5 +87,19 @@ public static class SoundLength
         }
         error = "no page with a granule position";
         return null;
+    }
+
+    private static byte[]? ReadAll(string path, out string? error)
+    {
+        error = null;
+        try
+        {
+            return File.ReadAllBytes(path);
+        }
+        catch (IOException e)
+        {
+            error = $"cannot be read: {e.Message}";
+            return null;
+        }
     }
 }
