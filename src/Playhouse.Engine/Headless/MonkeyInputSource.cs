@@ -92,7 +92,7 @@ public sealed class MonkeyInputSource : IInputSource
         }
         lastFrame = end;
         nextStart = end + 1 + Gap();
-        GestureLog?.Invoke($"monkey: gesture {Started} at frame {now}: {CurrentGesture}");
+        GestureLog?.Invoke($"monkey: gesture {Started} at frame {now} in {world.SceneName}: {CurrentGesture}");
     }
 
     private void Tap(long now, Vector2 at, string description)

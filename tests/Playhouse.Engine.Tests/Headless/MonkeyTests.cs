@@ -192,6 +192,6 @@ public sealed partial class MonkeyTests : IDisposable
     [GeneratedRegex(@"^monkey: invariant ""tripwire"" failed at frame (?<frame>\d+) \(gesture (?<gesture>\d+) of 500, seed 3, scene MonkeyScene\)")]
     private static partial Regex FailureLine();
 
-    [GeneratedRegex(@"at frame (\d+): (.*)$")]
+    [GeneratedRegex(@"at frame (\d+) in MonkeyScene: (.*)$")]
     private static partial Regex GestureFrame();
 }
