@@ -1,3 +1,4 @@
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
@@ -9,7 +10,7 @@ namespace Playhouse.Game.Gadgets;
 /// between. A blink starts on every enable and once more before the first frame, so a light that was just
 /// switched on blinks twice as busily.
 /// </summary>
-public sealed class BlinkEffect : Behaviour
+public sealed class BlinkEffect : Behaviour, IValidatesSceneData
 {
     private static readonly Color Hidden = Color.White.WithAlpha(0);
 
@@ -40,6 +41,14 @@ public sealed class BlinkEffect : Behaviour
         if (sprite is not null)
         {
             sprite.Color = colour;
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<SpriteRenderer>() is null)
+        {
+            context.Problem("a blinking light needs a SpriteRenderer on its own object");
         }
     }
 }

@@ -1,3 +1,4 @@
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
@@ -5,7 +6,7 @@ using Playhouse.Engine.Timing;
 namespace Playhouse.Game.Gadgets;
 
 /// <summary>A disco light: the sprite takes a random colour of the list every half to whole second.</summary>
-public sealed class DacingLights : Behaviour
+public sealed class DacingLights : Behaviour, IValidatesSceneData
 {
     private const float ShortestWait = 0.5f;
     private const float LongestWait = 1f;
@@ -41,6 +42,18 @@ public sealed class DacingLights : Behaviour
         if (sprite is not null && ColorToChange.Count > 0)
         {
             sprite.Color = ColorToChange[GameRandom.Range(0, ColorToChange.Count)];
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<SpriteRenderer>() is null)
+        {
+            context.Problem("a disco light needs a SpriteRenderer on its own object");
+        }
+        if (ColorToChange.Count == 0)
+        {
+            context.Problem(nameof(ColorToChange), "a disco light needs at least one colour");
         }
     }
 }

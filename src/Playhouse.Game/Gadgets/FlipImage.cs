@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
@@ -9,7 +10,7 @@ namespace Playhouse.Game.Gadgets;
 /// A card that keeps turning about its vertical axis in 10° steps, showing its face from the middle of the
 /// forward half-turn and its back from the middle of the return.
 /// </summary>
-public sealed class FlipImage : Behaviour
+public sealed class FlipImage : Behaviour, IValidatesSceneData
 {
     private const int StepDegrees = 10;
     private const int HalfTurn = 180;
@@ -53,6 +54,14 @@ public sealed class FlipImage : Behaviour
         if (rend is not null)
         {
             rend.Sprite = sprite;
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<SpriteRenderer>() is null)
+        {
+            context.Problem("a flipping card needs a SpriteRenderer on its own object: it shows the face and the back");
         }
     }
 }

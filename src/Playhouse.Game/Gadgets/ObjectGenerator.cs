@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
@@ -13,7 +14,7 @@ namespace Playhouse.Game.Gadgets;
 /// A dispenser: each press releases the next item of its pool at the spawn point, or straight into the finger
 /// so the same gesture drags it away. An infinite pool starts again with its first item, wherever that lies.
 /// </summary>
-public sealed class ObjectGenerator : Behaviour
+public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
 {
     private const int LastKeptChild = 1;
 
@@ -128,6 +129,21 @@ public sealed class ObjectGenerator : Behaviour
         {
             item.isAllowToDrag = true;
             item.InteractedWith();
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        for (var i = 0; i < arrayOfObjectsHolding.Count; i++)
+        {
+            if (arrayOfObjectsHolding[i]?.GetComponent<Interactable>() is null)
+            {
+                context.Problem($"{nameof(arrayOfObjectsHolding)}[{i}]", "not an item (an object with an Interactable)");
+            }
+        }
+        if (!isObjectPickWhenClick && instantiationPoint is null)
+        {
+            context.Problem(nameof(instantiationPoint), "a dispenser that does not hand its items to the finger needs a spawn point");
         }
     }
 }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Timing;
@@ -10,7 +11,7 @@ namespace Playhouse.Game.Gadgets;
 /// A seed bag: dropped on a dug patch it tips over the hole, pours its seeds for two seconds, rights itself
 /// and chooses the patch's flower (its <see cref="numberOfBag"/>), then can be picked up again.
 /// </summary>
-public sealed class SeedBag : Behaviour
+public sealed class SeedBag : Behaviour, IValidatesSceneData
 {
     private const float SettleSeconds = 0.5f;
     private const float MoveSeconds = 0.5f;
@@ -103,4 +104,16 @@ public sealed class SeedBag : Behaviour
     /// <summary>The falling seeds, on the bag's first child.</summary>
     private ParticleEffect? Seeds =>
         Transform.ChildCount > 0 ? Transform.GetChild(0).SceneObject.GetComponent<ParticleEffect>() : null;
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<Interactable>() is null)
+        {
+            context.Problem("a seed bag needs an Interactable on its own object: its drop starts the sowing");
+        }
+        if (Seeds is null)
+        {
+            context.Problem("a seed bag needs a ParticleEffect on its first child: the seeds it pours");
+        }
+    }
 }

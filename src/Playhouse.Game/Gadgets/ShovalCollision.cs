@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
@@ -10,7 +11,7 @@ namespace Playhouse.Game.Gadgets;
 /// The shovel: dropped on a mud patch it digs the hole (first visit) or covers it again (second visit) by
 /// itself, in half-second moves, and only then can be picked up again.
 /// </summary>
-public sealed class ShovalCollision : Behaviour
+public sealed class ShovalCollision : Behaviour, IValidatesSceneData
 {
     private const float SettleSeconds = 0.5f;
     private const float MoveSeconds = 0.5f;
@@ -192,4 +193,16 @@ public sealed class ShovalCollision : Behaviour
     /// <summary>The soil on the blade: the renderer of the shovel's first child.</summary>
     private static SpriteRenderer? Soil(Interactable shovel) =>
         shovel.Transform.ChildCount > 0 ? shovel.Transform.GetChild(0).SceneObject.GetComponent<SpriteRenderer>() : null;
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (Shoval is null)
+        {
+            context.Problem(nameof(Shoval), "the shovel's item is needed: its drop starts the digging");
+        }
+        else if (Soil(Shoval) is null)
+        {
+            context.Problem(nameof(Shoval), "the shovel's first child needs a SpriteRenderer: the soil on its blade");
+        }
+    }
 }

@@ -1,3 +1,4 @@
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Interaction;
@@ -5,7 +6,7 @@ using Playhouse.Game.Interaction;
 namespace Playhouse.Game.Gadgets;
 
 /// <summary>A line through a list of points, redrawn every frame so it follows them wherever they move.</summary>
-public sealed class ThreadRenderer : Behaviour, IThreadLine
+public sealed class ThreadRenderer : Behaviour, IThreadLine, IValidatesSceneData
 {
     public List<Transform?> arrayOfThreadPoints = [];
     private LineRenderer? myThreadRenderer;
@@ -36,6 +37,21 @@ public sealed class ThreadRenderer : Behaviour, IThreadLine
             if (arrayOfThreadPoints[i] is { } point)
             {
                 myThreadRenderer.SetPosition(i, point.Position);
+            }
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<LineRenderer>() is null)
+        {
+            context.Problem("a thread needs a LineRenderer on its own object");
+        }
+        for (var i = 0; i < arrayOfThreadPoints.Count; i++)
+        {
+            if (arrayOfThreadPoints[i] is null)
+            {
+                context.Problem($"{nameof(arrayOfThreadPoints)}[{i}]", "a thread point is missing");
             }
         }
     }

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
@@ -14,7 +15,7 @@ namespace Playhouse.Game.Gadgets;
 /// first, while the can pours over a mud patch. The can tilts to pour and rights itself half a second after
 /// it is let go.
 /// </summary>
-public sealed class WaterCan : Behaviour
+public sealed class WaterCan : Behaviour, IValidatesSceneData
 {
     /// <summary>Height of a full lower layer, in units.</summary>
     public const float LowerFull = 0.66f;
@@ -144,4 +145,20 @@ public sealed class WaterCan : Behaviour
 
     /// <summary>A layer never drains below empty: a sprite of negative height would be drawn upside down.</summary>
     private static void Drain(SpriteRenderer layer, float by) => layer.Size = new Vector2(layer.Size.X, Math.Max(0, layer.Size.Y - by));
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<Interactable>() is null)
+        {
+            context.Problem("a watering can needs an Interactable on its own object: letting go of it stops the pouring");
+        }
+        if (LowerLayer is null || UpperLayer is null)
+        {
+            context.Problem("a watering can needs LowerLayer and UpperLayer: the heights of its water");
+        }
+        if (CanToRotate is null || CFW is null)
+        {
+            context.Problem("a watering can needs CanToRotate and CFW: the graphic that tilts and the spout that finds the mud");
+        }
+    }
 }

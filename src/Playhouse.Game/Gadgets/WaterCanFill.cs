@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Audio;
@@ -13,7 +14,7 @@ namespace Playhouse.Game.Gadgets;
 /// The garden tap: a press opens or closes it. Open, it fills the can standing under it; with no can there,
 /// or a full one, the water reaches the ground and the puddle grows; closed, the puddle dries up.
 /// </summary>
-public sealed class WaterCanFill : Behaviour
+public sealed class WaterCanFill : Behaviour, IValidatesSceneData
 {
     /// <summary>The puddle stops growing once its scale passes this.</summary>
     public const float PuddleFull = 1f;
@@ -128,6 +129,26 @@ public sealed class WaterCanFill : Behaviour
         if (TapToPress is { Transform.ChildCount: > 0 } tap)
         {
             tap.Transform.GetChild(0).LocalScale = scale;
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (TapToPress?.GetComponent<BoxCollider>() is null)
+        {
+            context.Problem(nameof(TapToPress), "the tap needs a BoxCollider: a press inside its bounds opens or closes it");
+        }
+        else if (TapToPress.Transform.ChildCount == 0)
+        {
+            context.Problem(nameof(TapToPress), "the tap's first child is its water stream, and it has no child");
+        }
+        if (WaterCan?.GetComponent<WaterCan>() is null)
+        {
+            context.Problem(nameof(WaterCan), "not an object with a WaterCan");
+        }
+        if (CheckChildOf is null)
+        {
+            context.Problem(nameof(CheckChildOf), "the spot under the tap is needed: a can standing there is filled");
         }
     }
 }

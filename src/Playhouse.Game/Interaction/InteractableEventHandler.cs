@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Timing;
@@ -11,7 +12,7 @@ namespace Playhouse.Game.Interaction;
 /// Makes an item pour while it is held: at pick-up it tilts to <see cref="rotationAngle"/>, starts its grains
 /// and its loop on the sound service; at release it turns back and stops both. The drop itself is untouched.
 /// </summary>
-public sealed class InteractableEventHandler : Behaviour
+public sealed class InteractableEventHandler : Behaviour, IValidatesSceneData
 {
     private const float TiltSeconds = 0.5f;
     private const float ReturnSeconds = 0.2f;
@@ -74,6 +75,14 @@ public sealed class InteractableEventHandler : Behaviour
         if (soundToPlay is not null)
         {
             SoundManager.instance?.StopLoop();
+        }
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        if (GetComponent<Interactable>() is null)
+        {
+            context.Problem("pouring while held needs an Interactable on the same object: its pick-up and release start and end it");
         }
     }
 }
