@@ -22,8 +22,6 @@ namespace Playhouse.Game.Characters;
 public class CharacterBarController : Behaviour, IValidatesSceneData
 {
     private const float SlideSeconds = 0.8f;
-    private const float MakeRoomSeconds = 0.25f;
-    private const float OccupiedDistance = 100f;
     private const string CharacterTag = "Character";
     private const string CharacterLayer = "Character_Layer";
 
@@ -107,7 +105,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         }
         foreach (var point in arrayOfStandingPoints)
         {
-            if (CharacterOn(point) is { } character)
+            if (StandingPoints.CharacterOn(point) is { } character)
             {
                 character.isInCharacterBar = true;
                 if (MakeScalingUpFactor_CharacterScale)
@@ -216,7 +214,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         stop = true;
         foreach (var point in arrayOfStandingPoints)
         {
-            if (CharacterOn(point) is { } character)
+            if (StandingPoints.CharacterOn(point) is { } character)
             {
                 character.isAllowToDrag = false;
                 SetCollider(character.SceneObject, false);
@@ -251,7 +249,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         isCharacterPanelOpen = true;
         foreach (var point in arrayOfStandingPoints)
         {
-            if (CharacterOn(point) is { } character)
+            if (StandingPoints.CharacterOn(point) is { } character)
             {
                 character.isAllowToDrag = true;
                 SetCollider(character.SceneObject, true);
@@ -275,7 +273,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     {
         foreach (var point in arrayOfStandingPoints)
         {
-            if (CharacterOn(point) is not { } character)
+            if (StandingPoints.CharacterOn(point) is not { } character)
             {
                 continue;
             }
@@ -324,7 +322,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             if (dragged.CompareTag(CharacterTag) && myBarRenderer.Bounds.Contains(dragged.Transform.Position))
             {
-                MakeRoom(dragged.Transform);
+                StandingPoints.MakeRoom(arrayOfStandingPoints, dragged.Transform.Position);
             }
             return;
         }
@@ -337,54 +335,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         var x = Math.Clamp(world.X - startX + PanelStartingPostion.X, minimum_CameraX, maximum_CameraX);
         var local = Transform.LocalPosition;
         Transform.LocalPosition = new Vector3(x, local.Y, local.Z);
-    }
-
-    /// <summary>
-    /// Frees the standing point nearest the dragged character: everyone between it and the first free point
-    /// steps one place towards that free point.
-    /// </summary>
-    private void MakeRoom(Transform dragged)
-    {
-        var g = FindTheNearestChildPoint(dragged);
-        var f = -1;
-        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
-        {
-            if (arrayOfStandingPoints[i].ChildCount == 0)
-            {
-                f = i;
-                break;
-            }
-        }
-        if (f < 0)
-        {
-            return;
-        }
-        if (g < f)
-        {
-            for (var k = g; k < f; k++)
-            {
-                MoveOccupant(k, k + 1);
-            }
-        }
-        else
-        {
-            for (var k = g; k > f; k--)
-            {
-                MoveOccupant(k, k - 1);
-            }
-        }
-    }
-
-    private void MoveOccupant(int from, int to)
-    {
-        var source = arrayOfStandingPoints[from];
-        if (source.ChildCount == 0)
-        {
-            return;
-        }
-        var occupant = source.GetChild(0);
-        occupant.SetParent(arrayOfStandingPoints[to]);
-        Tweens.LocalMoveX(occupant, 0, MakeRoomSeconds);
     }
 
     public void OnTouchEnded()
@@ -482,43 +432,8 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     }
 
     /// <summary>Index of the nearest free standing point; 0 when every point is taken or there are none.</summary>
-    public int FindTheNearestChild_WithoutParent(Transform objectDragged)
-    {
-        var best = 0;
-        var bestDistance = float.MaxValue;
-        var from = objectDragged.Position;
-        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
-        {
-            var point = arrayOfStandingPoints[i];
-            var d = point.ChildCount == 0 ? Vector3.Distance(from, point.Position) : OccupiedDistance;
-            if (d < bestDistance)
-            {
-                best = i;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
-
-    private int FindTheNearestChildPoint(Transform objectDragged)
-    {
-        var best = 0;
-        var bestDistance = float.MaxValue;
-        var from = objectDragged.Position;
-        for (var i = 0; i < arrayOfStandingPoints.Length; i++)
-        {
-            var d = Vector3.Distance(from, arrayOfStandingPoints[i].Position);
-            if (d < bestDistance)
-            {
-                best = i;
-                bestDistance = d;
-            }
-        }
-        return best;
-    }
-
-    private static CharacterManager? CharacterOn(Transform? point) =>
-        point is { ChildCount: > 0 } ? point.GetChild(0).SceneObject.GetComponent<CharacterManager>() : null;
+    public int FindTheNearestChild_WithoutParent(Transform objectDragged) =>
+        StandingPoints.NearestFree(arrayOfStandingPoints, objectDragged.Position);
 
     private static void SetCollider(SceneObject o, bool on)
     {
