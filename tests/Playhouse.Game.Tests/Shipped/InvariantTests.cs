@@ -288,6 +288,30 @@ public sealed class InvariantTests
         Assert.NotNull(Watch(check, 1));
     }
 
+    [Theory]
+    [InlineData("KidsRoomScene")]
+    [InlineData("OutDoorScene")]
+    public void The_checks_allocate_nothing_while_the_rules_hold(string room)
+    {
+        ComponentTypes.Register(GameTypes.Assembly);
+        var session = HeadlessSession.Start(new RunOptions { ContentDir = GameScene.ContentFolder, Scene = room });
+        var checks = InvariantChecks.FromRegistered();
+        for (var i = 0; i < 120; i++)
+        {
+            session.Step();
+            Assert.Null(checks.FirstFailure(session.World));
+        }
+
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        for (var i = 0; i < 300; i++)
+        {
+            Assert.Null(checks.FirstFailure(session.World));
+        }
+
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Contains(checks.All, c => c is DropFlagClears);
+    }
+
     [Fact]
     public void A_character_off_the_bar_and_out_of_the_room_fails_and_so_does_a_crowded_standing_point()
     {
