@@ -16,7 +16,8 @@ namespace Playhouse.Game.Gadgets;
 /// </summary>
 public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
 {
-    private const int LastKeptChild = 1;
+    /// <summary>An exhausted finite dispenser hands out its child at this index, until it has no more than this many.</summary>
+    private const int HandedOutChild = 1;
 
     public List<SceneObject?> arrayOfObjectsHolding = [];
     public bool isObjectToHideAutoAtStart;
@@ -56,6 +57,7 @@ public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
         {
             SoundManager.instance?.PlayEffect(tappingSound);
         }
+        currentIndexToActive = Math.Max(0, currentIndexToActive);
         if (currentIndexToActive >= arrayOfObjectsHolding.Count)
         {
             if (!isGenerateInfinite)
@@ -113,11 +115,11 @@ public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
     /// <summary>An exhausted finite dispenser hands out its own children, one per press, until one is left.</summary>
     private void ReleaseKeptChild()
     {
-        if (Transform.ChildCount <= LastKeptChild)
+        if (Transform.ChildCount <= HandedOutChild)
         {
             return;
         }
-        var child = Transform.GetChild(LastKeptChild).SceneObject;
+        var child = Transform.GetChild(HandedOutChild).SceneObject;
         // Off the dispenser before it lands, so the landing's parent (a point, the floor) is the one it keeps.
         child.Transform.SetParent(null);
         child.SetActive(true);
@@ -140,6 +142,10 @@ public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
             {
                 context.Problem($"{nameof(arrayOfObjectsHolding)}[{i}]", "not an item (an object with an Interactable)");
             }
+        }
+        if (currentIndexToActive < 0)
+        {
+            context.Problem(nameof(currentIndexToActive), "the index of the next item cannot be negative");
         }
         if (!isObjectPickWhenClick && instantiationPoint is null)
         {
