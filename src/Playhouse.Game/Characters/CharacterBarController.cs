@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playhouse.Engine.Animation;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
@@ -23,7 +22,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
 {
     private const float SlideSeconds = 0.8f;
     private const string CharacterTag = "Character";
-    private const string CharacterLayer = "Character_Layer";
 
     public static CharacterBarController? instance;
 
@@ -114,13 +112,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
                 }
             }
         }
-        renderers.Clear();
-        SceneObject.GetComponentsInChildren(renderers);
-        foreach (var r in renderers)
-        {
-            r.SortingLayer = CharacterLayer;
-        }
-        renderers.Clear();
+        CharacterBarReturn.PutOnCharacterLayer(SceneObject, renderers);
         characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<UiButton>();
         characterPanelButton?.AddListener(onButton);
         areas.Clear();
@@ -217,7 +209,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
             if (StandingPoints.CharacterOn(point) is { } character)
             {
                 character.isAllowToDrag = false;
-                SetCollider(character.SceneObject, false);
+                CharacterBarReturn.SetCollider(character.SceneObject, false);
             }
         }
         ScaleDownCharacter();
@@ -252,7 +244,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
             if (StandingPoints.CharacterOn(point) is { } character)
             {
                 character.isAllowToDrag = true;
-                SetCollider(character.SceneObject, true);
+                CharacterBarReturn.SetCollider(character.SceneObject, true);
             }
         }
     }
@@ -352,96 +344,13 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
             return;
         }
         ItemMover.selectedItem = null;
-        TakeBack(dragged);
-    }
-
-    /// <summary>Puts a released character on the nearest free standing point and lets go of what it holds.</summary>
-    private void TakeBack(SceneObject dragged)
-    {
-        var i = FindTheNearestChild_WithoutParent(dragged.Transform);
-        renderers.Clear();
-        dragged.GetComponentsInChildren(renderers);
-        foreach (var r in renderers)
-        {
-            r.SortingLayer = CharacterLayer;
-        }
-        renderers.Clear();
-        var t = dragged.Transform;
-        t.SetParent(null);
-        t.SetParent(arrayOfStandingPoints[i]);
-        t.LocalPosition = Vector3.Zero;
-        t.LocalScale = new Vector3(CharacterScalingUpFactor, CharacterScalingUpFactor, 1);
-        var character = dragged.GetComponent<CharacterManager>();
-        if (character is not null)
-        {
-            character.isInCharacterBar = true;
-        }
-        if (dragged.GetComponent<Animator>() is { Clips.Length: > 0 } animator)
-        {
-            animator.Play(animator.Clips[0].Name);
-        }
-        dragged.GetComponent<Interactable>()?.StopLoopSound();
-        if (character is not null)
-        {
-            LetGoOfHeldItems(character);
-        }
-        if (dragged.GetComponent<PlacingObjectData>() is { } rootArea)
-        {
-            rootArea.Enabled = false;
-        }
-        areas.Clear();
-        dragged.GetComponentsInChildren(areas);
-        foreach (var area in areas)
-        {
-            if (!area.IsActiveAndEnabled)
-            {
-                continue;
-            }
-            foreach (var point in area.arrayOfPoints)
-            {
-                if (point is not null && point.ChildCount > 0)
-                {
-                    point.GetChild(0).SceneObject.GetComponent<Interactable>()?.ResetMe();
-                }
-            }
-        }
-        areas.Clear();
-        SetCollider(dragged, true);
-        ItemMover.stop = false;
-    }
-
-    private static void LetGoOfHeldItems(CharacterManager character)
-    {
-        for (var h = 0; h < 2 && h < character.arrayOfHands.Length; h++)
-        {
-            if (character.arrayOfHands[h] is not { } hand)
-            {
-                continue;
-            }
-            if (hand.ChildCount > 0 && hand.GetChild(0).ChildCount > 0
-                && hand.GetChild(0).GetChild(0).SceneObject.GetComponent<Interactable>() is { } held)
-            {
-                held.StopLoopSound();
-                held.ResetMe();
-            }
-            if (hand.SceneObject.GetComponent<BoxCollider>() is { } box)
-            {
-                box.Enabled = false;
-            }
-        }
+        var point = arrayOfStandingPoints[FindTheNearestChild_WithoutParent(dragged.Transform)];
+        CharacterBarReturn.TakeBack(dragged, point, CharacterScalingUpFactor, renderers, areas);
     }
 
     /// <summary>Index of the nearest free standing point; 0 when every point is taken or there are none.</summary>
     public int FindTheNearestChild_WithoutParent(Transform objectDragged) =>
         StandingPoints.NearestFree(arrayOfStandingPoints, objectDragged.Position);
-
-    private static void SetCollider(SceneObject o, bool on)
-    {
-        if (o.GetComponent<Collider>() is { } collider)
-        {
-            collider.Enabled = on;
-        }
-    }
 
     private static void SetAreaCollider(PlacingObjectData area, bool on)
     {
