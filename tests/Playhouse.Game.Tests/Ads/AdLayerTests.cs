@@ -2,6 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Support;
 
@@ -146,6 +147,23 @@ public sealed class AdLayerTests
         Assert.False(flow.World.PointerOverUi);
         flow.Step(2);
         Assert.True(flow.World.PointerOverUi);
+    }
+
+    [Fact]
+    public void The_rating_popup_steps_aside_while_a_game_popup_owns_the_screen()
+    {
+        RateApp.ShowRatingPopupForced();
+        flow.Step();
+        Assert.NotNull(flow.World.Find("AdLayer/RatingPopup"));
+
+        GameManager.Instance.ForUI = true;
+        flow.Step();
+        Assert.Null(flow.World.Find("AdLayer/RatingPopup"));
+        Assert.True(Overlay!.RatingPopupShown);
+
+        GameManager.Instance.ForUI = false;
+        flow.Step();
+        Assert.NotNull(flow.World.Find("AdLayer/RatingPopup"));
     }
 
     [Fact]

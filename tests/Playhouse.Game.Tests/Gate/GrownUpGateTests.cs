@@ -191,11 +191,13 @@ public sealed class GrownUpGateTests
     public void Real_taps_reach_the_gate_above_the_ad_layer_and_nothing_below_it()
     {
         RateApp.ShowRatingPopupForced();
+        flow.Step();
+        var star = GateKit.Centre(World, World.Find("AdLayer/RatingPopup/Panel/Star3")!);
         Tap();
         flow.Step();
 
-        // The rating popup's stars lie under the gate's panel, and the room's button under its dark cover.
-        TapAt(GateKit.Centre(World, World.Find("AdLayer/RatingPopup/Panel/Star3")!));
+        // Where the rating popup's stars were lies under the gate's panel, and the room's button under its dark cover.
+        TapAt(star);
         TapAt(GateKit.Centre(World, World.Find("Canvas/Act")!));
         Assert.DoesNotContain(World.LogLines, l => l.StartsWith("Rated", StringComparison.Ordinal));
         Assert.Equal(1, clicks);

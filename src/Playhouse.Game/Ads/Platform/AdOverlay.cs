@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Ads.Platform;
 
@@ -75,6 +76,15 @@ internal sealed class AdOverlay : Behaviour
         if (CardShowing)
         {
             card!.Close();
+        }
+    }
+
+    /// <summary>The rating popup steps aside while a game popup (settings, the grown-up gate) owns the screen, so the two never overlap.</summary>
+    protected override void OnFrame()
+    {
+        if (ratingPopup is { IsDestroyed: false } popup)
+        {
+            popup.SetActive(!GameManager.Instance.ForUI);
         }
     }
 
