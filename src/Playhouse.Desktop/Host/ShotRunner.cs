@@ -22,6 +22,8 @@ internal static class ShotRunner
         var frames = Math.Max(1, InputScript.FrameOf(at));
         for (long f = 0; f < frames; f++)
         {
+            // Frames run faster than real time here, so a request waits for its answer, as in sim runs.
+            world.WebRequests.AwaitInFlight(world.WebRequests.Timeout + TimeSpan.FromSeconds(1));
             world.Step(HeadlessSession.FrameTime);
             session.Audio?.Update();
         }
