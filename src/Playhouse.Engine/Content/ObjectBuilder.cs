@@ -1,8 +1,6 @@
-using System.Numerics;
 using System.Text.Json;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
-using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 
 namespace Playhouse.Engine.Content;
@@ -17,19 +15,20 @@ internal sealed class ObjectBuilder
     private static readonly HashSet<string> ObjectFields =
         ["name", "id", "tag", "layer", "active", "position", "rotation", "scale", "components", "children", "rect"];
 
-    private readonly AssetRegistry assets;
     private readonly string file;
     private readonly ContentProblems problems;
     private readonly ReferenceScope scope = new();
-    private readonly ValueReader values;
+    private readonly ObjectFieldReader fields;
+    private readonly ComponentFieldSetter setter;
     private readonly List<PendingComponent> pending = [];
 
     public ObjectBuilder(AssetRegistry assets, string file, ContentProblems problems)
     {
-        this.assets = assets;
         this.file = file;
         this.problems = problems;
-        values = new ValueReader(assets, file, problems, scope);
+        var values = new ValueReader(assets, file, problems, scope);
+        fields = new ObjectFieldReader(assets, values, scope);
+        setter = new ComponentFieldSetter(assets, values);
     }
 
     /// <summary>Every component made, with its JSON path, in file order (for validation hooks).</summary>
@@ -74,13 +73,13 @@ internal sealed class ObjectBuilder
     {
         foreach (var p in pending)
         {
-            Apply(p);
+            setter.Apply(p);
         }
         foreach (var p in pending)
         {
             if (p.Component is BoxCollider box && !p.Json.TryGetProperty("size", out _))
             {
-                FitToSprite(box, p);
+                setter.FitToSprite(box, p);
             }
         }
     }
@@ -116,51 +115,6 @@ internal sealed class ObjectBuilder
             {
                 case "name":
                     break;
-                case "id":
-                    ReadId(o, p.Value, at);
-                    break;
-                case "tag":
-                    if (p.Value.ValueKind == JsonValueKind.String && assets.Project.Tags.Contains(p.Value.GetString()!))
-                    {
-                        o.Tag = p.Value.GetString()!;
-                    }
-                    else
-                    {
-                        Fail(at, $"tag {JsonFiles.Show(p.Value)} is not in project.json's tags");
-                    }
-                    break;
-                case "layer":
-                    if (p.Value.ValueKind == JsonValueKind.String && assets.Project.Layers.TryGetValue(p.Value.GetString()!, out var layer))
-                    {
-                        o.Layer = layer;
-                    }
-                    else
-                    {
-                        Fail(at, $"layer {JsonFiles.Show(p.Value)} is not in project.json's layers");
-                    }
-                    break;
-                case "active":
-                    if (p.Value.ValueKind is JsonValueKind.True or JsonValueKind.False)
-                    {
-                        o.SetActive(p.Value.GetBoolean());
-                    }
-                    else
-                    {
-                        Fail(at, $"expected true or false, got {JsonFiles.Show(p.Value)}");
-                    }
-                    break;
-                case "position":
-                    if (values.TryRead(typeof(Vector3), p.Value, at, out var pos))
-                    {
-                        o.Transform.LocalPosition = (Vector3)pos!;
-                    }
-                    break;
-                case "rotation":
-                    ReadRotation(o, p.Value, at);
-                    break;
-                case "scale":
-                    ReadScale(o, p.Value, at);
-                    break;
                 case "components":
                     components = p.Value;
                     break;
@@ -171,7 +125,10 @@ internal sealed class ObjectBuilder
                     rect = p.Value;
                     break;
                 default:
-                    Fail(at, $"unknown field \"{p.Name}\" of an object (expected {string.Join(", ", ObjectFields)})");
+                    if (!fields.TryRead(o, p.Name, p.Value, at))
+                    {
+                        Fail(at, $"unknown field \"{p.Name}\" of an object (expected {string.Join(", ", ObjectFields)})");
+                    }
                     break;
             }
         }
@@ -179,7 +136,7 @@ internal sealed class ObjectBuilder
         {
             AddComponents(o, comps, ContentProblems.Join(path, "components"));
         }
-        ApplyRect(o, rect, ContentProblems.Join(path, "rect"), underCanvas);
+        setter.ApplyRect(o, rect, ContentProblems.Join(path, "rect"), underCanvas);
         if (children is { } kids)
         {
             var childPath = ContentProblems.Join(path, "children");
@@ -198,53 +155,6 @@ internal sealed class ObjectBuilder
             }
         }
         return o;
-    }
-
-    private void ReadId(SceneObject o, JsonElement e, string path)
-    {
-        if (e.ValueKind != JsonValueKind.String || e.GetString() is not { Length: > 0 } id || id.Contains('/', StringComparison.Ordinal) || id.Contains(':', StringComparison.Ordinal))
-        {
-            Fail(path, $"expected an id without '/' or ':', got {JsonFiles.Show(e)}");
-            return;
-        }
-        var first = scope.AddId(id, o, path);
-        if (first is not null)
-        {
-            Fail(path, $"duplicate id \"{id}\" (first used at {(first.Length == 0 ? "the root" : first)})");
-            return;
-        }
-        o.Id = id;
-    }
-
-    private void ReadRotation(SceneObject o, JsonElement e, string path)
-    {
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            o.Transform.LocalEulerAngles = new Vector3(0, 0, e.GetSingle());
-            return;
-        }
-        if (ValueReader.Vector(e, 3, 3) is { } v)
-        {
-            o.Transform.LocalEulerAngles = new Vector3(v[0], v[1], v[2]);
-            return;
-        }
-        Fail(path, $"expected degrees about z or [x, y, z], got {JsonFiles.Show(e)}");
-    }
-
-    private void ReadScale(SceneObject o, JsonElement e, string path)
-    {
-        if (e.ValueKind == JsonValueKind.Number)
-        {
-            var s = e.GetSingle();
-            o.Transform.LocalScale = new Vector3(s, s, 1);
-            return;
-        }
-        if (ValueReader.Vector(e, 2, 3) is { } v)
-        {
-            o.Transform.LocalScale = new Vector3(v[0], v[1], v.Length > 2 ? v[2] : 1);
-            return;
-        }
-        Fail(path, $"expected a number or [x, y] or [x, y, z], got {JsonFiles.Show(e)}");
     }
 
     private void AddComponents(SceneObject o, JsonElement comps, string path)
@@ -286,141 +196,6 @@ internal sealed class ObjectBuilder
             }
             o.AddComponent(component);
             pending.Add(new PendingComponent(component, c, at));
-        }
-    }
-
-    private void ApplyRect(SceneObject o, JsonElement? rect, string path, bool underCanvas)
-    {
-        if (!underCanvas)
-        {
-            if (rect is not null)
-            {
-                Fail(path, "\"rect\" is only for objects under a Canvas");
-            }
-            return;
-        }
-        var r = o.GetComponent<UiRect>();
-        if (r is not null)
-        {
-            if (rect is not null)
-            {
-                Fail(path, "give either \"rect\" or a UiRect component, not both");
-            }
-            return;
-        }
-        r = o.AddComponent<UiRect>();
-        if (rect is not { } json)
-        {
-            // Without a rect, an object fills its parent's rectangle, so a grouping object lays out its children unchanged.
-            r.AnchorMin = Vector2.Zero;
-            r.AnchorMax = Vector2.One;
-            r.Size = Vector2.Zero;
-            return;
-        }
-        if (json.ValueKind != JsonValueKind.Object)
-        {
-            Fail(path, $"expected {{anchor, anchorMin, anchorMax, pivot, position, size}}, got {JsonFiles.Show(json)}");
-            return;
-        }
-        if (json.TryGetProperty("anchor", out _) && (json.TryGetProperty("anchorMin", out _) || json.TryGetProperty("anchorMax", out _)))
-        {
-            Fail(path, "give \"anchor\" or \"anchorMin\"/\"anchorMax\", not both");
-        }
-        SetMembers(r, json, path, static _ => false);
-    }
-
-    private void Apply(PendingComponent p)
-    {
-        var c = p.Component;
-        SetMembers(c, p.Json, p.Path, name =>
-        {
-            if (name == "type")
-            {
-                return true;
-            }
-            if (name != "enabled")
-            {
-                return false;
-            }
-            var at = ContentProblems.Join(p.Path, name);
-            var e = p.Json.GetProperty(name);
-            if (c is not Behaviour b)
-            {
-                Fail(at, $"{c.GetType().Name} cannot be disabled");
-            }
-            else if (e.ValueKind is JsonValueKind.True or JsonValueKind.False)
-            {
-                b.Enabled = e.GetBoolean();
-            }
-            else
-            {
-                Fail(at, $"expected true or false, got {JsonFiles.Show(e)}");
-            }
-            return true;
-        });
-    }
-
-    /// <summary>Sets every field of a JSON object on a component; <paramref name="special"/> takes the names it handles itself.</summary>
-    private void SetMembers(Component c, JsonElement json, string path, Func<string, bool> special)
-    {
-        var type = c.GetType();
-        var members = SceneMembers.For(type);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var p in json.EnumerateObject())
-        {
-            var at = ContentProblems.Join(path, p.Name);
-            if (!seen.Add(p.Name))
-            {
-                Fail(at, $"\"{p.Name}\" is given twice");
-                continue;
-            }
-            if (special(p.Name))
-            {
-                continue;
-            }
-            if (!members.TryGetValue(p.Name, out var m))
-            {
-                Fail(at, $"unknown field \"{p.Name}\" of {type.Name}");
-                continue;
-            }
-            if (m.ReadOnly)
-            {
-                Fail(at, $"{type.Name}.{p.Name} is read-only");
-                continue;
-            }
-            if (!values.TryRead(m.Type, p.Value, at, out var v))
-            {
-                continue;
-            }
-            if (m.Name == "sortingLayer" && ComponentTypes.IsEngineType(type) && v is string layer && !assets.Project.SortingLayers.Contains(layer))
-            {
-                Fail(at, $"sorting layer \"{layer}\" is not in project.json's sortingLayers");
-                continue;
-            }
-            try
-            {
-                m.Set(c, v);
-            }
-            catch (ArgumentException e)
-            {
-                Fail(at, e.Message);
-            }
-        }
-    }
-
-    private void FitToSprite(BoxCollider box, PendingComponent p)
-    {
-        var renderer = box.SceneObject.GetComponent<SpriteRenderer>();
-        if (renderer?.Sprite is null)
-        {
-            Fail(p.Path, "a BoxCollider without \"size\" fits its object's sprite, but the object has no SpriteRenderer with a sprite");
-            return;
-        }
-        var (min, size) = renderer.LocalRect;
-        box.Size = size;
-        if (!p.Json.TryGetProperty("offset", out _))
-        {
-            box.Offset = min + size / 2;
         }
     }
 
