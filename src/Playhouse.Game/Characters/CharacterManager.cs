@@ -25,7 +25,6 @@ public class CharacterManager : Interactable, IValidatesSceneData
     /// <summary>A character lifted at or below this height was standing on the bar.</summary>
     private const float BarHeight = -5.14f;
     private const float DefaultBarScale = 0.7f;
-    private const int VoicesToChooseFrom = 3;
 
     public AudioClip?[] CharacterVoices = [];
     public bool isInCharacterBar = true;
@@ -96,33 +95,13 @@ public class CharacterManager : Interactable, IValidatesSceneData
             {
                 Array.Resize(ref arrayOfHands, 2);
             }
-            FindHands(Transform);
+            CharacterHands.Find(Transform, arrayOfHands);
         }
         GetActiveDressNumber();
         GetActiveShoesNumber();
         if (isAlreadyOnGround)
         {
             InteractedWith();
-        }
-    }
-
-    private void FindHands(Transform t)
-    {
-        if (!t.SceneObject.ActiveInHierarchy)
-        {
-            return;
-        }
-        if (t.SceneObject.Name == "PlacingObjectForLeftHand")
-        {
-            arrayOfHands[0] = t;
-        }
-        else if (t.SceneObject.Name == "PlacingObjectForRightHand")
-        {
-            arrayOfHands[1] = t;
-        }
-        for (var i = 0; i < t.ChildCount; i++)
-        {
-            FindHands(t.GetChild(i));
         }
     }
 
@@ -133,43 +112,16 @@ public class CharacterManager : Interactable, IValidatesSceneData
         {
             return tappingSound;
         }
-        return CharacterVoices[GameRandom.Range(0, Math.Min(VoicesToChooseFrom, CharacterVoices.Length))];
+        return CharacterGreeting.Choose(CharacterVoices);
     }
 
-    public void GetActiveDressNumber() => currentDressNumber = ActiveIndex(arrayOfDress, currentDressNumber);
+    public void GetActiveDressNumber() => currentDressNumber = CharacterWardrobe.ActiveIndex(arrayOfDress, currentDressNumber);
 
-    public void GetActiveShoesNumber() => currentShoesNumber = ActiveIndex(arrayOfShoes, currentShoesNumber);
+    public void GetActiveShoesNumber() => currentShoesNumber = CharacterWardrobe.ActiveIndex(arrayOfShoes, currentShoesNumber);
 
-    /// <summary>The highest index whose variant is switched on; <paramref name="current"/> when none is.</summary>
-    private static int ActiveIndex(SceneObject?[] variants, int current)
-    {
-        for (var i = 0; i < variants.Length; i++)
-        {
-            if (variants[i] is { ActiveSelf: true })
-            {
-                current = i;
-            }
-        }
-        return current;
-    }
+    public void ChangeMyDressTo(int index) => CharacterWardrobe.Wear(arrayOfDress, index);
 
-    public void ChangeMyDressTo(int index) => Wear(arrayOfDress, index);
-
-    public void ChangeMyShoesTo(int index) => Wear(arrayOfShoes, index);
-
-    /// <summary>Shows exactly the chosen variant. An index with no variant changes nothing, so nothing is lost.</summary>
-    private static void Wear(SceneObject?[] variants, int index)
-    {
-        if (index < 0 || index >= variants.Length || variants[index] is not { } chosen)
-        {
-            return;
-        }
-        foreach (var v in variants)
-        {
-            v?.SetActive(false);
-        }
-        chosen.SetActive(true);
-    }
+    public void ChangeMyShoesTo(int index) => CharacterWardrobe.Wear(arrayOfShoes, index);
 
     public override void SetMyAnimationName(AnimationClip anim)
     {
@@ -308,7 +260,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
         SetOwnAreaColliders(false);
         if (area.ResetHandItemsOnPlace)
         {
-            LetGoOfHeldItems(below);
+            CharacterHands.LetGoOfHeldItems(arrayOfHands, below);
         }
         seatArea = area;
         seatPoint = point;
@@ -333,32 +285,6 @@ public class CharacterManager : Interactable, IValidatesSceneData
         if (area is not null && seatPoint is { } point)
         {
             area.PlayObjectPlacedEvent(point);
-        }
-    }
-
-    /// <summary>What the hands hold falls by its own rule, with its own scale and rotation back.</summary>
-    private void LetGoOfHeldItems(bool below)
-    {
-        foreach (var hand in arrayOfHands)
-        {
-            if (hand is not { ChildCount: > 0 } || hand.GetChild(0).ChildCount == 0)
-            {
-                continue;
-            }
-            var heldObject = hand.GetChild(0).GetChild(0);
-            if (heldObject.SceneObject.GetComponent<Interactable>() is not { } held)
-            {
-                continue;
-            }
-            heldObject.SetParent(null);
-            heldObject.LocalScale = held.originalScale;
-            heldObject.EulerAngles = held.originalRotation;
-            if (below)
-            {
-                held.ChildOfPAO = false;
-                DebugLog.Log("here");
-            }
-            held.InteractedWith();
         }
     }
 
@@ -436,14 +362,9 @@ public class CharacterManager : Interactable, IValidatesSceneData
 
     void IValidatesSceneData.Validate(ValidationContext context)
     {
-        var voices = 0;
-        foreach (var v in CharacterVoices)
+        if (CompareTag(CharacterTag))
         {
-            voices += v is null ? 0 : 1;
-        }
-        if (CompareTag(CharacterTag) && voices < VoicesToChooseFrom)
-        {
-            context.Problem(nameof(CharacterVoices), $"a character needs at least {VoicesToChooseFrom} voices (one of the first three greets the finger), got {voices}");
+            CharacterGreeting.Validate(context, nameof(CharacterVoices), CharacterVoices);
         }
         if (GetComponent<Collider>() is null)
         {
@@ -453,46 +374,13 @@ public class CharacterManager : Interactable, IValidatesSceneData
         {
             context.Problem($"\"{Name}\" needs an Animator whose controller has a clip: the first one is played when it is lifted and on the bar");
         }
-        ValidateWorn(context, nameof(arrayOfDress), arrayOfDress);
-        ValidateWorn(context, nameof(arrayOfShoes), arrayOfShoes);
-        for (var i = 0; i < arrayOfHands.Length; i++)
-        {
-            if (arrayOfHands[i] is { } hand && (hand.SceneObject.GetComponent<PlacingObjectData>() is null
-                || hand.SceneObject.GetComponent<BoxCollider>() is null || hand.ChildCount == 0))
-            {
-                context.Problem($"{nameof(arrayOfHands)}[{i}]", $"\"{hand.SceneObject.Name}\" must be a placement area with a box collider and its point as first child");
-            }
-        }
-    }
-
-    private static void ValidateWorn(ValidationContext context, string field, SceneObject?[] variants)
-    {
-        var worn = 0;
-        foreach (var v in variants)
-        {
-            worn += v is { ActiveSelf: true } ? 1 : 0;
-        }
-        if (variants.Length > 0 && worn != 1)
-        {
-            context.Problem(field, $"exactly one variant must be switched on (worn), got {worn}");
-        }
+        CharacterWardrobe.ValidateWorn(context, nameof(arrayOfDress), arrayOfDress);
+        CharacterWardrobe.ValidateWorn(context, nameof(arrayOfShoes), arrayOfShoes);
+        CharacterHands.Validate(context, nameof(arrayOfHands), arrayOfHands);
     }
 
     private void PutOnInteractableLayer() =>
         SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
 
-    /// <summary>Switches the colliders of the areas the character carries (its hands) on or off.</summary>
-    private void SetOwnAreaColliders(bool on)
-    {
-        ownAreas.Clear();
-        SceneObject.GetComponentsInChildren(ownAreas);
-        foreach (var area in ownAreas)
-        {
-            if (area.GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = on;
-            }
-        }
-        ownAreas.Clear();
-    }
+    private void SetOwnAreaColliders(bool on) => CharacterHands.SetAreaColliders(SceneObject, ownAreas, on);
 }

@@ -1,0 +1,89 @@
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Game.Interaction;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// A character's two hands: placement areas it carries, found by name, each holding an item on its point.
+/// </summary>
+internal static class CharacterHands
+{
+    private const string LeftHand = "PlacingObjectForLeftHand";
+    private const string RightHand = "PlacingObjectForRightHand";
+
+    /// <summary>Fills the left (0) and right (1) hand from the active objects under <paramref name="t"/>.</summary>
+    public static void Find(Transform t, Transform?[] hands)
+    {
+        if (!t.SceneObject.ActiveInHierarchy)
+        {
+            return;
+        }
+        if (t.SceneObject.Name == LeftHand)
+        {
+            hands[0] = t;
+        }
+        else if (t.SceneObject.Name == RightHand)
+        {
+            hands[1] = t;
+        }
+        for (var i = 0; i < t.ChildCount; i++)
+        {
+            Find(t.GetChild(i), hands);
+        }
+    }
+
+    /// <summary>What the hands hold falls by its own rule, with its own scale and rotation back.</summary>
+    public static void LetGoOfHeldItems(Transform?[] hands, bool below)
+    {
+        foreach (var hand in hands)
+        {
+            if (hand is not { ChildCount: > 0 } || hand.GetChild(0).ChildCount == 0)
+            {
+                continue;
+            }
+            var heldObject = hand.GetChild(0).GetChild(0);
+            if (heldObject.SceneObject.GetComponent<Interactable>() is not { } held)
+            {
+                continue;
+            }
+            heldObject.SetParent(null);
+            heldObject.LocalScale = held.originalScale;
+            heldObject.EulerAngles = held.originalRotation;
+            if (below)
+            {
+                held.ChildOfPAO = false;
+                DebugLog.Log("here");
+            }
+            held.InteractedWith();
+        }
+    }
+
+    /// <summary>Switches the colliders of the areas the character carries (its hands) on or off.</summary>
+    public static void SetAreaColliders(SceneObject character, List<PlacingObjectData> buffer, bool on)
+    {
+        buffer.Clear();
+        character.GetComponentsInChildren(buffer);
+        foreach (var area in buffer)
+        {
+            if (area.GetComponent<Collider>() is { } collider)
+            {
+                collider.Enabled = on;
+            }
+        }
+        buffer.Clear();
+    }
+
+    public static void Validate(ValidationContext context, string field, Transform?[] hands)
+    {
+        for (var i = 0; i < hands.Length; i++)
+        {
+            if (hands[i] is { } hand && (hand.SceneObject.GetComponent<PlacingObjectData>() is null
+                || hand.SceneObject.GetComponent<BoxCollider>() is null || hand.ChildCount == 0))
+            {
+                context.Problem($"{field}[{i}]", $"\"{hand.SceneObject.Name}\" must be a placement area with a box collider and its point as first child");
+            }
+        }
+    }
+}
