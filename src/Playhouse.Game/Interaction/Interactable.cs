@@ -656,7 +656,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         if (onGround)
         {
             DebugLog.Log("over Ground");
-            if (GroundUnderItem())
+            if (GroundSearch.Under(Transform.Position, Overlaps) is not null)
             {
                 ChangeMySortingOrderAccordingToWorld();
                 ItemMover.stop = false;
@@ -666,26 +666,7 @@ public class Interactable : Behaviour, IValidatesSceneData
             return;
         }
         DebugLog.Log("Raycasting Ground");
-        var position = Transform.Position;
-        RayHits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), RayHits);
-        Transform? nearest = null;
-        var best = NoDistance;
-        for (var h = 0; h < RayHits.Count; h++)
-        {
-            var hit = RayHits[h].Collider;
-            if (!hit.CompareTag(GroundTag))
-            {
-                continue;
-            }
-            var distance = Vector3.Distance(position, hit.Transform.Position);
-            if (distance < best)
-            {
-                best = distance;
-                nearest = hit.Transform;
-            }
-        }
-        RayHits.Clear();
+        var nearest = GroundSearch.NearestBelow(Transform.Position, RayHits);
         if (nearest is null)
         {
             ResetMe();
@@ -696,20 +677,6 @@ public class Interactable : Behaviour, IValidatesSceneData
             ItemMover.stop = false;
             ChangeMySortingOrderAccordingToWorld();
         });
-    }
-
-    private bool GroundUnderItem()
-    {
-        var position = Transform.Position;
-        Overlaps.Clear();
-        Physics.OverlapCircle(new Vector2(position.X, position.Y), TouchRadius, Overlaps);
-        var found = false;
-        foreach (var c in Overlaps)
-        {
-            found |= c.CompareTag(GroundTag);
-        }
-        Overlaps.Clear();
-        return found;
     }
 
     /// <summary>

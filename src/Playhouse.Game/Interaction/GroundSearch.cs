@@ -1,13 +1,13 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
-using Playhouse.Game.Interaction;
 
-namespace Playhouse.Game.Characters;
+namespace Playhouse.Game.Interaction;
 
 /// <summary>
-/// Where characters and clothes find the floor: a ground strip right under them, or the nearest one straight
-/// below. The lists are the caller's cached buffers, so that a drop allocates nothing; both are left empty.
+/// Where a dropped item, character or piece of clothing finds the floor: a ground strip right under it, or the
+/// nearest one straight below. The lists are the caller's cached buffers, so that a drop allocates nothing;
+/// both are left empty.
 /// </summary>
 internal static class GroundSearch
 {
