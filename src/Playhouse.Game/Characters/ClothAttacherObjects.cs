@@ -17,13 +17,9 @@ namespace Playhouse.Game.Characters;
 /// </summary>
 public class ClothAttacherObjects : Interactable, IValidatesSceneData
 {
-    private const string DressTag = "Dress";
-    private const string ShoesTag = "Shoes";
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
     private const float ComeBackSeconds = 1f;
-    /// <summary>A fitted collider is never smaller than a child's fingertip can find.</summary>
-    private const float SmallestTapSize = 0.6f;
 
     public Collider?[] myFoldedArea = [];
     public Sprite?[] arrayOfFoldedTextures = [];
@@ -82,7 +78,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             if (collider.CompareTag(targetObjectTag))
             {
                 if (collider.SceneObject.GetComponent<CharacterManager>() is { willChangeDress: true, isInCharacterBar: false } character
-                    && CanWear(character))
+                    && ClothDressing.CanWear(this, character))
                 {
                     wearer = character;
                 }
@@ -272,37 +268,10 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     // ---- dressing ------------------------------------------------------------------------------------
 
-    /// <summary>
-    /// A character can put this piece on only while it wears one of its own variants and has the variant the
-    /// piece shows; otherwise the swap would leave one of them with nothing to show.
-    /// </summary>
-    private bool CanWear(CharacterManager character)
-    {
-        if (CompareTag(DressTag))
-        {
-            return Fits(character.arrayOfDress, character.currentDressNumber);
-        }
-        return !CompareTag(ShoesTag) || Fits(character.arrayOfShoes, character.currentShoesNumber);
-    }
-
-    private bool Fits(SceneObject?[] variants, int worn) =>
-        worn >= 0 && worn < variants.Length && currentIndexHolding >= 0 && currentIndexHolding < variants.Length
-        && variants[currentIndexHolding] is not null;
-
     private void Dress(CharacterManager character)
     {
         DebugLog.Log("Changing Clothes");
-        if (CompareTag(DressTag))
-        {
-            (currentIndexHolding, character.currentDressNumber) = (character.currentDressNumber, currentIndexHolding);
-            character.ChangeMyDressTo(character.currentDressNumber);
-        }
-        else if (CompareTag(ShoesTag))
-        {
-            DebugLog.Log("changing shoes");
-            (currentIndexHolding, character.currentShoesNumber) = (character.currentShoesNumber, currentIndexHolding);
-            character.ChangeMyShoesTo(character.currentShoesNumber);
-        }
+        ClothDressing.Swap(this, character);
         Fold();
         HideFirstChild();
         DetectNearestGround(false);
@@ -381,31 +350,18 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     private void ShowVariant(Sprite?[] sprites)
     {
-        if (Renderer() is not { } renderer || currentIndexHolding < 0 || currentIndexHolding >= sprites.Length
-            || sprites[currentIndexHolding] is not { } sprite)
+        if (ClothLooks.Show(Renderer(), sprites, currentIndexHolding))
         {
-            return;
+            RefitCollider();
         }
-        renderer.Sprite = sprite;
-        RefitCollider();
     }
 
-    /// <summary>Replaces the piece's box collider with a new one that fits the sprite it shows now.</summary>
     private void RefitCollider()
     {
-        if (GetComponent<BoxCollider>() is not { } old || Renderer() is not { Sprite: not null } renderer)
+        if (GetComponent<BoxCollider>() is { } old)
         {
-            return;
+            ClothLooks.Refit(old, Renderer());
         }
-        var enabled = old.Enabled;
-        var trigger = old.IsTrigger;
-        Objects.Destroy(old);
-        var (min, size) = renderer.LocalRect;
-        var box = SceneObject.AddComponent<BoxCollider>();
-        box.Size = new Vector2(MathF.Max(size.X, SmallestTapSize), MathF.Max(size.Y, SmallestTapSize));
-        box.Offset = min + size / 2;
-        box.IsTrigger = trigger;
-        box.Enabled = enabled;
     }
 
     void IValidatesSceneData.Validate(ValidationContext context)
@@ -414,19 +370,11 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         {
             context.Problem($"\"{Name}\" needs a SpriteRenderer and a BoxCollider on its own object: it shows its look there and refits the collider to it");
         }
-        if (!CompareTag(DressTag) && !CompareTag(ShoesTag))
+        if (!CompareTag(ClothDressing.DressTag) && !CompareTag(ClothDressing.ShoesTag))
         {
-            context.Problem($"\"{Name}\" must be tagged \"{DressTag}\" or \"{ShoesTag}\": the tag says what it dresses");
+            context.Problem($"\"{Name}\" must be tagged \"{ClothDressing.DressTag}\" or \"{ClothDressing.ShoesTag}\": the tag says what it dresses");
         }
-        if (arrayOfFoldedTextures.Length != arrayofUnFoldedTexture.Length)
-        {
-            context.Problem(nameof(arrayofUnFoldedTexture), $"has {arrayofUnFoldedTexture.Length} looks for {arrayOfFoldedTextures.Length} folded ones: each variant needs both");
-        }
-        if (currentIndexHolding < 0 || currentIndexHolding >= arrayOfFoldedTextures.Length || arrayOfFoldedTextures[currentIndexHolding] is null
-            || currentIndexHolding >= arrayofUnFoldedTexture.Length || arrayofUnFoldedTexture[currentIndexHolding] is null)
-        {
-            context.Problem(nameof(currentIndexHolding), $"{currentIndexHolding} has no folded and unfolded look");
-        }
+        ClothLooks.Validate(context, arrayOfFoldedTextures, arrayofUnFoldedTexture, currentIndexHolding);
     }
 
     private void HideFirstChild()
