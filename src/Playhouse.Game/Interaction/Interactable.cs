@@ -38,7 +38,6 @@ public class Interactable : Behaviour, IValidatesSceneData
     private static readonly List<Collider> Overlaps = [];
     private static readonly List<RayHit> RayHits = [];
     private static readonly List<float> Distances = [];
-    private static readonly List<SpriteRenderer> Renderers = [];
     private static readonly List<PlacingObjectData> OwnAreas = [];
     // A reset resets the items it carries, which reset theirs in turn: one list per level, reused.
     private static readonly Stack<List<Interactable>> CarriedLists = new();
@@ -261,81 +260,16 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     // ---- sorting -------------------------------------------------------------------------------------
 
-    /// <summary>Fills the shared buffer with the item's renderers, inactive ones included, in hierarchy order.</summary>
-    private List<SpriteRenderer> CollectRenderers()
-    {
-        Renderers.Clear();
-        SceneObject.GetComponentsInChildren(Renderers, includeInactive: true);
-        return Renderers;
-    }
+    public int GetLowesetSortingOrder() => ItemSortingOrders.Lowest(this);
 
-    public int GetLowesetSortingOrder()
-    {
-        var renderers = CollectRenderers();
-        if (renderers.Count == 0)
-        {
-            return 0;
-        }
-        var lowest = renderers[0].SortingOrder;
-        foreach (var r in renderers)
-        {
-            lowest = Math.Min(lowest, r.SortingOrder);
-        }
-        renderers.Clear();
-        return lowest;
-    }
+    public int GetHighestSortingOrder() => ItemSortingOrders.Highest(this);
 
-    public int GetHighestSortingOrder()
-    {
-        var renderers = CollectRenderers();
-        if (renderers.Count == 0)
-        {
-            return 0;
-        }
-        var highest = renderers[0].SortingOrder;
-        foreach (var r in renderers)
-        {
-            highest = Math.Max(highest, r.SortingOrder);
-        }
-        renderers.Clear();
-        return highest;
-    }
-
-    /// <summary>
-    /// The order a finger sees: items lying on this one and fully transparent parts do not lift it, the first
-    /// renderer always counts.
-    /// </summary>
-    public int GetHighestSortingOrderTapping()
-    {
-        var renderers = CollectRenderers();
-        if (renderers.Count == 0)
-        {
-            return 0;
-        }
-        var highest = renderers[0].SortingOrder;
-        foreach (var r in renderers)
-        {
-            if (r.SortingOrder > highest && r.Color.A > 0 && r.SceneObject.GetComponent<Interactable>() is null)
-            {
-                highest = r.SortingOrder;
-            }
-        }
-        renderers.Clear();
-        return highest;
-    }
+    /// <summary>The order a finger sees: items lying on this one and fully transparent parts do not lift it.</summary>
+    public int GetHighestSortingOrderTapping() => ItemSortingOrders.HighestTapping(this);
 
     /// <summary>Shifts the item as a block so that its lowest renderer gets order <paramref name="l"/>.</summary>
-    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
-    {
-        var lowest = GetLowesetSortingOrder();
-        var renderers = CollectRenderers();
-        foreach (var r in renderers)
-        {
-            r.SortingLayer = sortingOrderLayer;
-            r.SortingOrder = l + r.SortingOrder - lowest;
-        }
-        renderers.Clear();
-    }
+    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer) =>
+        ItemSortingOrders.ShiftTo(this, l, sortingOrderLayer);
 
     /// <summary>As the ground shift, but leaves the item on the finger alone.</summary>
     public void ChangeMySortingOrderAccordingToPlace(int l, string sortingOrderLayer)
@@ -351,16 +285,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     public void ChangeMySortingOrderAccordingToWorld() => GroundSorting.Sort(this);
 
     /// <summary>Puts every renderer of the item and its active descendants on a sorting layer, orders unchanged.</summary>
-    internal void MoveToSortingLayer(string layer)
-    {
-        Renderers.Clear();
-        SceneObject.GetComponentsInChildren(Renderers);
-        foreach (var r in Renderers)
-        {
-            r.SortingLayer = layer;
-        }
-        Renderers.Clear();
-    }
+    internal void MoveToSortingLayer(string layer) => ItemSortingOrders.MoveToLayer(this, layer);
 
     /// <summary>Areas the item carries catch nothing while it is dragged; <see cref="EnableOwnAreas"/> undoes it.</summary>
     internal void DisableOwnAreas()
