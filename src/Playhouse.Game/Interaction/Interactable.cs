@@ -39,8 +39,6 @@ public class Interactable : Behaviour, IValidatesSceneData
     private static readonly List<RayHit> RayHits = [];
     private static readonly List<float> Distances = [];
     private static readonly List<PlacingObjectData> OwnAreas = [];
-    // A reset resets the items it carries, which reset theirs in turn: one list per level, reused.
-    private static readonly Stack<List<Interactable>> CarriedLists = new();
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -177,7 +175,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         Transform.LocalScale = originalScale;
         Transform.LocalPosition = originalPosition;
         Transform.EulerAngles = originalRotation;
-        ResetCarriedItems();
+        CarriedItems.ResetAll(Transform);
         isAllowToDrag = initAllowToDrag;
         ChildOfPAO = initChildOfPAO;
         if (setMySpriteOnReset && GetComponent<SpriteRenderer>() is { } own)
@@ -220,40 +218,6 @@ public class Interactable : Behaviour, IValidatesSceneData
             if (components[i] is IResetsWithItem companion && !components[i].IsDestroyed)
             {
                 companion.ResetMe();
-            }
-        }
-    }
-
-    /// <summary>Items lying on or in this one go home too; each nearest one resets its own load in turn.</summary>
-    private void ResetCarriedItems()
-    {
-        var carried = CarriedLists.Count > 0 ? CarriedLists.Pop() : [];
-        CollectCarried(Transform, carried);
-        foreach (var item in carried)
-        {
-            item.ResetMe();
-        }
-        carried.Clear();
-        CarriedLists.Push(carried);
-    }
-
-    private static void CollectCarried(Transform parent, List<Interactable> carried)
-    {
-        // Indexed: a foreach over the read-only children would box its enumerator at every level.
-        for (var i = 0; i < parent.ChildCount; i++)
-        {
-            var child = parent.GetChild(i);
-            if (!child.SceneObject.ActiveInHierarchy)
-            {
-                continue;
-            }
-            if (child.SceneObject.GetComponent<Interactable>() is { } item)
-            {
-                carried.Add(item);
-            }
-            else
-            {
-                CollectCarried(child, carried);
             }
         }
     }
