@@ -38,7 +38,6 @@ public class Interactable : Behaviour, IValidatesSceneData
     private static readonly List<Collider> Overlaps = [];
     private static readonly List<RayHit> RayHits = [];
     private static readonly List<float> Distances = [];
-    private static readonly List<PlacingObjectData> OwnAreas = [];
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -252,33 +251,9 @@ public class Interactable : Behaviour, IValidatesSceneData
     internal void MoveToSortingLayer(string layer) => ItemSortingOrders.MoveToLayer(this, layer);
 
     /// <summary>Areas the item carries catch nothing while it is dragged; <see cref="EnableOwnAreas"/> undoes it.</summary>
-    internal void DisableOwnAreas()
-    {
-        OwnAreas.Clear();
-        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: true);
-        foreach (var area in OwnAreas)
-        {
-            if (area.myCollider2D is not null)
-            {
-                area.myCollider2D.Enabled = false;
-            }
-        }
-        OwnAreas.Clear();
-    }
+    internal void DisableOwnAreas() => OwnAreaColliders.Disable(SceneObject);
 
-    protected void EnableOwnAreas()
-    {
-        OwnAreas.Clear();
-        SceneObject.GetComponentsInChildren(OwnAreas);
-        foreach (var area in OwnAreas)
-        {
-            if (area.GetComponent<Collider>() is { } c)
-            {
-                c.Enabled = true;
-            }
-        }
-        OwnAreas.Clear();
-    }
+    protected void EnableOwnAreas() => OwnAreaColliders.Enable(SceneObject);
 
     // ---- the drop ------------------------------------------------------------------------------------
 
