@@ -1,15 +1,8 @@
 using System.Buffers;
-using System.Reflection;
 using System.Text.Json;
-using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
-using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
-using Playhouse.Engine.Particles;
-using Playhouse.Engine.Physics;
-using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
-using Playhouse.Engine.Ui;
 
 namespace Playhouse.Engine.Headless;
 
@@ -65,7 +58,7 @@ public sealed class StateDump
         w.WriteStartArray("objects");
         foreach (var o in world.AllObjects())
         {
-            WriteObject(w, world, o);
+            ObjectDump.Write(w, world, o);
         }
         w.WriteEndArray();
         w.WritePropertyName("statics");
@@ -119,186 +112,6 @@ public sealed class StateDump
             w.WriteStringValue(s);
         }
         w.WriteEndArray();
-        w.WriteEndObject();
-    }
-
-    private static void WriteObject(Utf8JsonWriter w, World world, SceneObject o)
-    {
-        var t = o.Transform;
-        w.WriteStartObject();
-        w.WriteString("path", ScenePath.Of(o));
-        if (o.Id is null)
-        {
-            w.WriteNull("id");
-        }
-        else
-        {
-            w.WriteString("id", o.Id);
-        }
-        w.WriteString("name", o.Name);
-        w.WriteString("tag", o.Tag);
-        w.WriteString("layer", world.Project.LayerName(o.Layer));
-        w.WriteBoolean("active", o.ActiveSelf);
-        w.WriteBoolean("activeInHierarchy", o.ActiveInHierarchy);
-        if (t.Parent is null)
-        {
-            w.WriteNull("parent");
-        }
-        else
-        {
-            w.WriteString("parent", ScenePath.Of(t.Parent.SceneObject));
-        }
-        Vec(w, "position", t.Position);
-        Vec(w, "localPosition", t.LocalPosition);
-        Vec(w, "localScale", t.LocalScale);
-        Vec(w, "rotation", t.EulerAngles);
-        WriteSprite(w, o.GetComponent<SpriteRenderer>());
-        WriteColliders(w, o);
-        WriteComponents(w, o);
-        WriteEngineParts(w, o);
-        w.WriteEndObject();
-    }
-
-    private static void Vec(Utf8JsonWriter w, string name, System.Numerics.Vector3 v)
-    {
-        w.WritePropertyName(name);
-        DumpValues.Vector(w, v.X, v.Y, v.Z);
-    }
-
-    private static void WriteSprite(Utf8JsonWriter w, SpriteRenderer? r)
-    {
-        if (r is null)
-        {
-            w.WriteNull("sprite");
-            return;
-        }
-        w.WriteStartObject("sprite");
-        if (r.Sprite is null)
-        {
-            w.WriteNull("sprite");
-        }
-        else
-        {
-            w.WriteString("sprite", r.Sprite.Key);
-        }
-        w.WriteString("sortingLayer", r.SortingLayer);
-        w.WriteNumber("sortingOrder", r.SortingOrder);
-        w.WritePropertyName("color");
-        DumpValues.Write(w, r.Color);
-        var size = r.LocalRect.Size;
-        w.WritePropertyName("size");
-        DumpValues.Vector(w, size.X, size.Y);
-        w.WriteBoolean("flipX", r.FlipX);
-        w.WriteBoolean("enabled", r.Enabled);
-        w.WriteEndObject();
-    }
-
-    private static void WriteColliders(Utf8JsonWriter w, SceneObject o)
-    {
-        w.WriteStartArray("colliders");
-        foreach (var c in o.Components)
-        {
-            if (c is not Collider col || c.IsDestroyed)
-            {
-                continue;
-            }
-            w.WriteStartObject();
-            w.WriteString("type", c.GetType().Name);
-            w.WriteBoolean("enabled", col.Enabled);
-            w.WriteBoolean("isTrigger", col.IsTrigger);
-            var b = col.Bounds;
-            w.WriteStartObject("bounds");
-            Vec(w, "center", b.Center);
-            Vec(w, "size", b.Size);
-            w.WriteEndObject();
-            w.WriteEndObject();
-        }
-        w.WriteEndArray();
-    }
-
-    private static void WriteComponents(Utf8JsonWriter w, SceneObject o)
-    {
-        w.WriteStartObject("components");
-        var seen = new Dictionary<string, int>(StringComparer.Ordinal);
-        foreach (var c in o.Components)
-        {
-            var type = c.GetType();
-            if (ComponentTypes.IsEngineType(type) || c.IsDestroyed)
-            {
-                continue;
-            }
-            // A second component of one class goes by "Name#2", so neither hides the other.
-            var n = seen.TryGetValue(type.Name, out var k) ? k + 1 : 1;
-            seen[type.Name] = n;
-            w.WriteStartObject(n == 1 ? type.Name : $"{type.Name}#{n}");
-            if (c is Behaviour b)
-            {
-                w.WriteBoolean("enabled", b.Enabled);
-            }
-            DumpValues.WriteFields(w, c, type);
-            w.WriteEndObject();
-        }
-        w.WriteEndObject();
-    }
-
-    private static void WriteEngineParts(Utf8JsonWriter w, SceneObject o)
-    {
-        if (o.GetComponent<Animator>() is { } animator)
-        {
-            w.WriteStartObject("animator");
-            w.WriteString("state", animator.State);
-            w.WriteEndObject();
-        }
-        var sources = o.GetComponents<AudioSource>();
-        if (sources.Length > 0)
-        {
-            w.WriteStartArray("audio");
-            foreach (var s in sources)
-            {
-                w.WriteStartObject();
-                w.WritePropertyName("clip");
-                DumpValues.Write(w, s.Clip);
-                w.WriteBoolean("playing", s.IsPlaying);
-                w.WriteBoolean("loop", s.Loop);
-                DumpValues.Number(w.Property("volume"), s.Volume);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
-        var effects = o.GetComponents<ParticleEffect>();
-        if (effects.Length > 0)
-        {
-            w.WriteStartArray("particles");
-            foreach (var e in effects)
-            {
-                w.WriteStartObject();
-                w.WriteBoolean("playing", e.IsPlaying);
-                w.WriteEndObject();
-            }
-            w.WriteEndArray();
-        }
-        var image = o.GetComponent<UiImage>();
-        var button = o.GetComponent<UiButton>();
-        var text = o.GetComponent<UiText>();
-        if (image is null && button is null && text is null)
-        {
-            return;
-        }
-        w.WriteStartObject("ui");
-        if (image is not null)
-        {
-            w.WritePropertyName("sprite");
-            DumpValues.Write(w, image.Sprite);
-            DumpValues.Number(w.Property("fillAmount"), image.FillAmount);
-        }
-        if (button is not null)
-        {
-            w.WriteBoolean("interactable", button.Interactable);
-        }
-        if (text is not null)
-        {
-            w.WriteString("text", text.Text);
-        }
         w.WriteEndObject();
     }
 }
