@@ -31,13 +31,11 @@ public class Interactable : Behaviour, IValidatesSceneData
     private const float TouchRadius = 0.1f;
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
-    private const float NoDistance = 100f;
 
     // Query buffers shared by every item: each walk finishes (or ends the drop) before anything it calls can
     // start another walk, so one set is enough and the drop allocates nothing for its queries.
     private static readonly List<Collider> Overlaps = [];
     private static readonly List<RayHit> RayHits = [];
-    private static readonly List<float> Distances = [];
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -544,71 +542,14 @@ public class Interactable : Behaviour, IValidatesSceneData
     }
 
     /// <summary>
-    /// Index of the nearest free point of the area at <paramref name="Index"/> of the item's areas, or -1.
-    /// The item's own point always counts as nearest; any other point holding a child counts as taken, so two
-    /// items never share a point.
+    /// Index of the nearest free point of the area at <paramref name="Index"/> of the item's areas, or -1; the
+    /// item's own point counts as nearest, a point holding another child as taken.
     /// </summary>
-    protected int FindNearestAvailableChildPointInArea(int Index)
-    {
-        var area = arrayOfAreasToCollideWith[Index]?.SceneObject.GetComponent<PlacingObjectData>();
-        if (area is null || area.arrayOfPoints.Length == 0)
-        {
-            return -1;
-        }
-        var position = Transform.Position;
-        Distances.Clear();
-        foreach (var point in area.arrayOfPoints)
-        {
-            Distances.Add(point is null ? NoDistance
-                : point.ChildCount == 0 ? Vector3.Distance(position, point.Position)
-                : Transform.Parent == point ? -1f
-                : NoDistance);
-        }
-        var result = Distances[0] == NoDistance ? -1 : 0;
-        var best = Distances[0];
-        for (var i = 1; i < Distances.Count; i++)
-        {
-            if (best > Distances[i])
-            {
-                result = i;
-                best = Distances[i];
-            }
-        }
-        Distances.Clear();
-        return result;
-    }
+    protected int FindNearestAvailableChildPointInArea(int Index) => AreaPointSearch.NearestFree(this, Index);
 
     /// <summary>The area's placed sound when it has any, otherwise the item's own (looping on its own source).</summary>
-    protected void PlayARandomPlaceOrItemSound(AudioClip?[] PODSounds, bool isLoop, AudioSource? mySource)
-    {
-        if (PODSounds.Length > 0)
-        {
-            var clip = PODSounds[GameRandom.Range(0, PODSounds.Length)];
-            if (isLoop)
-            {
-                if (mySource is not null)
-                {
-                    mySource.Clip = clip;
-                    mySource.Play();
-                }
-            }
-            else
-            {
-                SoundManager.instance?.PlayEffect(clip);
-            }
-            return;
-        }
-        if (arrayOfObjectPlacedSounds.Length == 0)
-        {
-            return;
-        }
-        if (isLoopType)
-        {
-            PlayLoopSound();
-            return;
-        }
-        SoundManager.instance?.PlayEffect(arrayOfObjectPlacedSounds[GameRandom.Range(0, arrayOfObjectPlacedSounds.Length)]);
-    }
+    protected void PlayARandomPlaceOrItemSound(AudioClip?[] PODSounds, bool isLoop, AudioSource? mySource) =>
+        PlacementSound.Play(this, PODSounds, isLoop, mySource);
 
     void IValidatesSceneData.Validate(ValidationContext context) => ValidateSceneData(context);
 
