@@ -6,7 +6,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
@@ -28,12 +27,10 @@ public class Interactable : Behaviour, IValidatesSceneData
     internal const string DefaultSortingLayer = "Default";
     internal const string DragSortingLayer = "Drag_Layer";
     internal const string GroundTag = "Ground";
-    private const float TouchRadius = 0.1f;
-    private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
 
-    // Query buffers shared by every item: each walk finishes (or ends the drop) before anything it calls can
-    // start another walk, so one set is enough and the drop allocates nothing for its queries.
+    // Floor-search buffers shared by every item: a search empties them before it returns, so one pair is
+    // enough and a fall allocates nothing for its queries.
     private static readonly List<Collider> Overlaps = [];
     private static readonly List<RayHit> RayHits = [];
 
@@ -67,6 +64,9 @@ public class Interactable : Behaviour, IValidatesSceneData
     // Completions that need nothing but the item, made on first use so later falls allocate nothing.
     private Action? landedOnGround;
     private Action? settledInArea;
+
+    /// <summary>Completes a fall into an area without points: only there does the item count as in the area.</summary>
+    internal Action SettledInArea => settledInArea ??= () => ChildOfPAO = true;
 
     /// <summary>Raised at pick-up.</summary>
     public event OnTocuhStart? OnTouchDown;
@@ -259,255 +259,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// Where a released item lands: an allowed area under it, ground under it, an area or ground straight
     /// below, or home. Every landing ends with <see cref="ItemMover.stop"/> cleared once the item has settled.
     /// </summary>
-    public virtual void InteractedWith()
-    {
-        var position = Transform.Position;
-        Overlaps.Clear();
-        Physics.OverlapCircle(new Vector2(position.X, position.Y), TouchRadius, Overlaps);
-        Collider? ground = null;
-        for (var c = 0; c < Overlaps.Count; c++)
-        {
-            var collider = Overlaps[c];
-            var area = collider.SceneObject.GetComponent<PlacingObjectData>();
-            if (area is { IsActiveAndEnabled: true })
-            {
-                if (TryAreaUnderFinger(collider, area))
-                {
-                    Overlaps.Clear();
-                    return;
-                }
-            }
-            else if (collider.CompareTag(GroundTag))
-            {
-                DebugLog.Log("Ground here");
-                ground = collider;
-            }
-        }
-        Overlaps.Clear();
-        if (!isCheckDownwards)
-        {
-            DebugLog.Log("Ground here1");
-            DetectNearestGround(false);
-            return;
-        }
-        if (ground is not null)
-        {
-            DebugLog.Log("Ground here2");
-            EnableOwnAreas();
-            Transform.SetParent(ground.Transform.Parent);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-            return;
-        }
-        DropBelow();
-    }
-
-    private bool TryAreaUnderFinger(Collider collider, PlacingObjectData area)
-    {
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i] != collider)
-            {
-                continue;
-            }
-            DebugLog.Log("Object is dragged inside an area");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                LandInAreaUnderFinger(area);
-                return true;
-            }
-            ItemMover.stop = true;
-            var point = FindNearestAvailableChildPointInArea(i);
-            if (point != -1 && area.arrayOfPoints[point] is { } p)
-            {
-                LandOnPointUnderFinger(area, p);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void LandInAreaUnderFinger(PlacingObjectData area)
-    {
-        Transform.SetParent(area.Transform);
-        Transform.LocalScale = originalScale;
-        ChildOfPAO = true;
-        EnableOwnAreas();
-        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        PlayOwnAnimation(animationToTrigger);
-        ItemMover.stop = false;
-        lastInteractedWithObject = area.SceneObject;
-    }
-
-    private void LandOnPointUnderFinger(PlacingObjectData area, Transform point)
-    {
-        PlaceOnPoint(area, point);
-        var snap = Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(() => FinishSnap(area, point));
-        if (area.isTouchedObjectReset)
-        {
-            Tweens.Scale(Transform, 0f, SnapSeconds).OnComplete(ResetMe);
-            return;
-        }
-        if (area.clipToPlay is not null)
-        {
-            PlayPlacementClip(area);
-        }
-        else if (animationToTrigger is not null && area.Enabled && isAllowToChangeAnimation)
-        {
-            // The area's animation takes the item from here: the snap ends at once, its completion still runs,
-            // so the next item can be picked up.
-            snap.Kill(complete: true);
-            Transform.LocalPosition = Vector3.Zero;
-            area.GetComponent<Animator>()?.Play(animationToTrigger.Name);
-            if (area.GetComponent<Interactable>() is { } owner)
-            {
-                owner.isAllowToChangeAnimation = false;
-            }
-        }
-        lastInteractedWithObject = area.SceneObject;
-    }
-
-    /// <summary>The steps every landing on a point shares before the item starts moving onto it.</summary>
-    private void PlaceOnPoint(PlacingObjectData area, Transform point)
-    {
-        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-        Transform.SetParent(point);
-        ChildOfPAO = true;
-        Transform.LocalScale = originalScale;
-        Transform.LocalEulerAngles = originalRotation;
-        if (!area.SetMeAfterPlacing)
-        {
-            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        }
-        EnableOwnAreas();
-    }
-
-    private void FinishSnap(PlacingObjectData area, Transform point)
-    {
-        if (area.SetMeAfterPlacing)
-        {
-            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        }
-        area.PlayObjectPlacedEvent(point);
-        ItemMover.stop = false;
-    }
-
-    private void PlayPlacementClip(PlacingObjectData area)
-    {
-        var clip = area.clipToPlay!;
-        if (area.UseAnimattorOfParent)
-        {
-            area.MyParent?.Play(clip.Name);
-            area.ForOnceTimeCalling = false;
-            if (area.MyParent?.GetComponent<Interactable>() is { } owner)
-            {
-                owner.isAllowToChangeAnimation = false;
-            }
-        }
-        else
-        {
-            PlayOwnAnimation(clip);
-        }
-    }
-
-    private void PlayOwnAnimation(AnimationClip? clip)
-    {
-        if (clip is not null)
-        {
-            GetComponent<Animator>()?.Play(clip.Name);
-        }
-    }
-
-    /// <summary>Nothing under the finger took the item: try areas and ground straight below, else go home.</summary>
-    private void DropBelow()
-    {
-        var position = Transform.Position;
-        RayHits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), RayHits);
-        Collider? ground = null;
-        for (var h = 0; h < RayHits.Count; h++)
-        {
-            var hit = RayHits[h].Collider;
-            var area = hit.SceneObject.GetComponent<PlacingObjectData>();
-            if (area is { IsActiveAndEnabled: true })
-            {
-                if (TryAreaBelow(hit, area))
-                {
-                    RayHits.Clear();
-                    return;
-                }
-            }
-            else if (hit.CompareTag(GroundTag))
-            {
-                DebugLog.Log("Ground here3");
-                EnableOwnAreas();
-                ground = hit;
-            }
-        }
-        RayHits.Clear();
-        if (ground is null)
-        {
-            ResetMe();
-            return;
-        }
-        Transform.SetParent(ground.Transform.Parent);
-        DetectNearestGround(false);
-        DebugLog.Log("Ground here4");
-    }
-
-    private bool TryAreaBelow(Collider hit, PlacingObjectData area)
-    {
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i] != hit)
-            {
-                continue;
-            }
-            DebugLog.Log("We raycasted and get an area with points or nor..");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                LandInAreaBelow(area, hit);
-                return true;
-            }
-            ItemMover.stop = true;
-            var point = FindNearestAvailableChildPointInArea(i);
-            if (point != -1 && area.arrayOfPoints[point] is { } p)
-            {
-                LandOnPointBelow(area, p);
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private void LandOnPointBelow(PlacingObjectData area, Transform point)
-    {
-        PlaceOnPoint(area, point);
-        Tweens.LocalMove(Transform, Vector3.Zero, SnapSeconds).OnComplete(() => FinishSnap(area, point));
-        if (area.isTouchedObjectReset)
-        {
-            DebugLog.Log("Check 2");
-            Tweens.Scale(Transform, 0f, SnapSeconds).OnComplete(ResetMe);
-        }
-        if (area.clipToPlay is not null)
-        {
-            PlayPlacementClip(area);
-        }
-        lastInteractedWithObject = area.SceneObject;
-    }
-
-    private void LandInAreaBelow(PlacingObjectData area, Collider hit)
-    {
-        Transform.SetParent(area.Transform);
-        Transform.LocalScale = originalScale;
-        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        EnableOwnAreas();
-        var target = new Vector3(Transform.Position.X, hit.Transform.Position.Y, 0);
-        Tweens.Move(Transform, target, FallSeconds).OnComplete(settledInArea ??= () => ChildOfPAO = true);
-        PlayOwnAnimation(animationToTrigger);
-        ItemMover.stop = false;
-        lastInteractedWithObject = area.SceneObject;
-    }
+    public virtual void InteractedWith() => DropRule.Land(this);
 
     /// <summary>
     /// Lands the item on the ground: where it is when <paramref name="onGround"/> and ground lies under it,
