@@ -102,14 +102,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         initSortingOrder = GetLowesetSortingOrder();
         if (isLoopType)
         {
-            SceneObject.AddComponent<AudioSource>();
-            myAudioSource = GetComponent<AudioSource>();
-            if (myAudioSource is not null)
-            {
-                myAudioSource.PlayOnStart = false;
-                myAudioSource.Loop = true;
-                myAudioSource.Volume = ClipVolume;
-            }
+            myAudioSource = LoopingSource.AddTo(SceneObject, ClipVolume);
         }
         if (isAlreadyOnGround)
         {

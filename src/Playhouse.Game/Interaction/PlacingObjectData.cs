@@ -106,14 +106,7 @@ public sealed class PlacingObjectData : Behaviour, IValidatesSceneData
         ForOnceTimeCalling = true;
         if (isLoopType)
         {
-            SceneObject.AddComponent<AudioSource>();
-            myAudioSource = GetComponent<AudioSource>();
-            if (myAudioSource is not null)
-            {
-                myAudioSource.PlayOnStart = false;
-                myAudioSource.Loop = true;
-                myAudioSource.Volume = ClipVolume;
-            }
+            myAudioSource = LoopingSource.AddTo(SceneObject, ClipVolume);
         }
     }
 
