@@ -139,15 +139,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         myAudioSource.Play();
     }
 
-    public void StopLoopSound()
-    {
-        if (myAudioSource is null)
-        {
-            return;
-        }
-        myAudioSource.Stop();
-        myAudioSource.Clip = null;
-    }
+    public void StopLoopSound() => LoopingSource.Stop(myAudioSource);
 
     // ---- reset ---------------------------------------------------------------------------------------
 

@@ -21,4 +21,15 @@ internal static class LoopingSource
         }
         return source;
     }
+
+    /// <summary>Silences the source and clears its clip: nothing replays it until a landing chooses one.</summary>
+    public static void Stop(AudioSource? source)
+    {
+        if (source is null)
+        {
+            return;
+        }
+        source.Stop();
+        source.Clip = null;
+    }
 }

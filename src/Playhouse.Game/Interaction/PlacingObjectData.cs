@@ -136,15 +136,7 @@ public sealed class PlacingObjectData : Behaviour, IValidatesSceneData
     public void PlayObjectPlacedEvent(Transform pointObject) => OnObjectPlaced?.Invoke(pointObject);
 
     /// <summary>Stops the area's looping placed sound; for scene bindings.</summary>
-    public void StopLoopSound()
-    {
-        if (myAudioSource is null)
-        {
-            return;
-        }
-        myAudioSource.Stop();
-        myAudioSource.Clip = null;
-    }
+    public void StopLoopSound() => LoopingSource.Stop(myAudioSource);
 
     private bool FirstPointHolds() => arrayOfPoints.Length > 0 && arrayOfPoints[0] is { ChildCount: > 0 };
 
