@@ -18,36 +18,24 @@ internal static class ItemSortingOrders
         return Renderers;
     }
 
-    public static int Lowest(Interactable item)
-    {
-        var renderers = Collect(item);
-        if (renderers.Count == 0)
-        {
-            return 0;
-        }
-        var lowest = renderers[0].SortingOrder;
-        foreach (var r in renderers)
-        {
-            lowest = Math.Min(lowest, r.SortingOrder);
-        }
-        renderers.Clear();
-        return lowest;
-    }
+    public static int Lowest(Interactable item) => Extreme(item, highest: false);
 
-    public static int Highest(Interactable item)
+    public static int Highest(Interactable item) => Extreme(item, highest: true);
+
+    private static int Extreme(Interactable item, bool highest)
     {
         var renderers = Collect(item);
         if (renderers.Count == 0)
         {
             return 0;
         }
-        var highest = renderers[0].SortingOrder;
+        var extreme = renderers[0].SortingOrder;
         foreach (var r in renderers)
         {
-            highest = Math.Max(highest, r.SortingOrder);
+            extreme = highest ? Math.Max(extreme, r.SortingOrder) : Math.Min(extreme, r.SortingOrder);
         }
         renderers.Clear();
-        return highest;
+        return extreme;
     }
 
     /// <summary>
