@@ -5,7 +5,6 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Engine.Timing;
 using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
@@ -27,12 +26,6 @@ public class Interactable : Behaviour, IValidatesSceneData
     internal const string DefaultSortingLayer = "Default";
     internal const string DragSortingLayer = "Drag_Layer";
     internal const string GroundTag = "Ground";
-    private const float FallSeconds = 0.5f;
-
-    // Floor-search buffers shared by every item: a search empties them before it returns, so one pair is
-    // enough and a fall allocates nothing for its queries.
-    private static readonly List<Collider> Overlaps = [];
-    private static readonly List<RayHit> RayHits = [];
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -67,6 +60,13 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     /// <summary>Completes a fall into an area without points: only there does the item count as in the area.</summary>
     internal Action SettledInArea => settledInArea ??= () => ChildOfPAO = true;
+
+    /// <summary>Completes a fall onto the floor: the item is sorted in there and pick-up is allowed again.</summary>
+    internal Action LandedOnGround => landedOnGround ??= () =>
+    {
+        ItemMover.stop = false;
+        ChangeMySortingOrderAccordingToWorld();
+    };
 
     /// <summary>Raised at pick-up.</summary>
     public event OnTocuhStart? OnTouchDown;
@@ -250,33 +250,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// Lands the item on the ground: where it is when <paramref name="onGround"/> and ground lies under it,
     /// otherwise by falling onto the nearest ground strip below. With no ground anywhere below, it goes home.
     /// </summary>
-    public virtual void DetectNearestGround(bool onGround)
-    {
-        if (onGround)
-        {
-            DebugLog.Log("over Ground");
-            if (GroundSearch.Under(Transform.Position, Overlaps) is not null)
-            {
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
-            DetectNearestGround(false);
-            return;
-        }
-        DebugLog.Log("Raycasting Ground");
-        var nearest = GroundSearch.NearestBelow(Transform.Position, RayHits);
-        if (nearest is null)
-        {
-            ResetMe();
-            return;
-        }
-        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(landedOnGround ??= () =>
-        {
-            ItemMover.stop = false;
-            ChangeMySortingOrderAccordingToWorld();
-        });
-    }
+    public virtual void DetectNearestGround(bool onGround) => GroundLanding.Land(this, onGround);
 
     /// <summary>
     /// Index of the nearest free point of the area at <paramref name="Index"/> of the item's areas, or -1; the
