@@ -26,13 +26,7 @@ public sealed class FlowerShopSceneTests
         CharacterBarController.instance = null;
     }
 
-    private static GameScene Open()
-    {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(Scene));
-        scene.Step(SettleFrames);
-        return scene;
-    }
+    private static GameScene Open() => GameScene.Shipped(Scene, SettleFrames);
 
     /// <summary>An object below <paramref name="root"/>, also while it is hidden (the scene's search skips hidden ones).</summary>
     private static SceneObject Below(GameScene scene, string root, string path) =>

@@ -54,9 +54,7 @@ public sealed class GardenAndRoofDropTests
     [MemberData(nameof(OddDrops))]
     public void A_thing_let_go_in_an_odd_place_ends_on_a_place_the_floor_or_at_home(string sceneName, string item, float tx, float ty)
     {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(sceneName));
-        scene.Step(SettleFrames);
+        var scene = GameScene.Shipped(sceneName, SettleFrames);
         var thing = scene.Get(item);
         var home = thing.Transform.Position;
 
@@ -84,9 +82,7 @@ public sealed class GardenAndRoofDropTests
     [InlineData("OuterRoofScene")]
     public void Every_thing_starts_inside_the_drag_limits_on_a_place_or_the_floor(string sceneName)
     {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(sceneName));
-        scene.Step(SettleFrames);
+        var scene = GameScene.Shipped(sceneName, SettleFrames);
         var left = scene.Get("Scene/LeftStop").Transform.Position.X;
         var right = scene.Get("Scene/RightStop").Transform.Position.X;
         foreach (var o in scene.World.AllObjects())

@@ -25,13 +25,7 @@ public sealed class KidsRoomDropTests
         CharacterBarController.instance = null;
     }
 
-    private static GameScene Open()
-    {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(Scene));
-        scene.Step(SettleFrames);
-        return scene;
-    }
+    private static GameScene Open() => GameScene.Shipped(Scene, SettleFrames);
 
     [Theory]
     // into the closed wardrobe: it takes nothing, the ball falls to the floor in front of it

@@ -26,9 +26,7 @@ public sealed class KitchenDropTests
 
     private static GameScene Open(float pan = 0)
     {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(Scene));
-        scene.Step(SettleFrames);
+        var scene = GameScene.Shipped(Scene, SettleFrames);
         if (pan != 0)
         {
             // a finger slides the other way along the wall under the ceiling, in pixels as a finger does

@@ -29,13 +29,7 @@ public sealed class MixSceneTests
         CharacterBarController.instance = null;
     }
 
-    private static GameScene Open()
-    {
-        var scene = GameScene.Create();
-        Assert.Null(scene.World.LoadSceneNow(Scene));
-        scene.Step(SettleFrames);
-        return scene;
-    }
+    private static GameScene Open() => GameScene.Shipped(Scene, SettleFrames);
 
     private static void DragAndSettle(GameScene scene, Vector2 from, Vector2 to)
     {

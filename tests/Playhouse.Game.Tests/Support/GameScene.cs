@@ -38,6 +38,15 @@ public sealed class GameScene
         return new GameScene(new World(Content.Project, Content));
     }
 
+    /// <summary>Loads a shipped scene of content/scenes by name, as the game does, and lets it settle (curtains, start-up tweens).</summary>
+    public static GameScene Shipped(string sceneName, int settleFrames)
+    {
+        var scene = Create();
+        Assert.Null(scene.World.LoadSceneNow(sceneName));
+        scene.Step(settleFrames);
+        return scene;
+    }
+
     /// <summary>Loads a fixture scene such as "Interaction/Plate.scene.json"; fails the test on bad content.</summary>
     public static GameScene Load(string fixture)
     {
