@@ -60,8 +60,11 @@ internal static class CharacterHands
         }
     }
 
-    /// <summary>Switches the colliders of the areas the character carries (its hands) on or off.</summary>
-    public static void SetAreaColliders(SceneObject character, List<PlacingObjectData> buffer, bool on)
+    /// <summary>
+    /// Switches off the colliders of the areas the character carries (its hands). Only the active ones: unlike
+    /// an item's lift, a seated character leaves a hand that is switched off as it is.
+    /// </summary>
+    public static void DisableAreaColliders(SceneObject character, List<PlacingObjectData> buffer)
     {
         buffer.Clear();
         character.GetComponentsInChildren(buffer);
@@ -69,7 +72,7 @@ internal static class CharacterHands
         {
             if (area.GetComponent<Collider>() is { } collider)
             {
-                collider.Enabled = on;
+                collider.Enabled = false;
             }
         }
         buffer.Clear();

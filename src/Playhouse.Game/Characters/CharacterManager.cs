@@ -173,7 +173,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             DebugLog.Log("OnGround");
             Transform.SetParent(ground.Transform.Parent);
             ChangeMySortingOrderAccordingToWorld();
-            SetOwnAreaColliders(true);
+            EnableOwnAreas();
             ItemMover.stop = false;
             return;
         }
@@ -192,7 +192,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
         {
             Transform.SetParent(ground.Transform.Parent);
             DetectNearestGround(false);
-            SetOwnAreaColliders(true);
+            EnableOwnAreas();
             return;
         }
         ResetMyCharacter();
@@ -257,7 +257,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
         }
         // A seated or lying character takes nothing into its hands.
-        SetOwnAreaColliders(false);
+        DisableOwnHands();
         if (area.ResetHandItemsOnPlace)
         {
             CharacterHands.LetGoOfHeldItems(arrayOfHands, below);
@@ -309,7 +309,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             ItemMover.stop = false;
             return;
         }
-        SetOwnAreaColliders(true);
+        EnableOwnAreas();
         groundTarget = nearest;
         Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onGrounded);
     }
@@ -382,5 +382,5 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private void PutOnInteractableLayer() =>
         SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
 
-    private void SetOwnAreaColliders(bool on) => CharacterHands.SetAreaColliders(SceneObject, ownAreas, on);
+    private void DisableOwnHands() => CharacterHands.DisableAreaColliders(SceneObject, ownAreas);
 }
