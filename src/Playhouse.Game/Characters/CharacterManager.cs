@@ -4,7 +4,6 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
-using Playhouse.Engine.Timing;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
@@ -19,9 +18,6 @@ public class CharacterManager : Interactable, IValidatesSceneData
 {
     private const string CharacterTag = "Character";
     private const string CharacterSortingLayer = "Character_Layer";
-    private const float CharacterReach = 0.15f;
-    private const float SnapSeconds = 0.25f;
-    private const float FallSeconds = 0.5f;
     /// <summary>A character lifted at or below this height was standing on the bar.</summary>
     private const float BarHeight = -5.14f;
     private const float DefaultBarScale = 0.7f;
@@ -41,19 +37,19 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private bool stopAnimationEvent;
     public int currentDressNumber = -1;
     public int currentShoesNumber = -1;
-    private string? MyClipOnDisable;
+    internal string? MyClipOnDisable;
 
     // Kept per character so a drop allocates no query buffers; a nested drop (the reset's) starts only after
     // the walk that led to it has finished with them.
-    private readonly List<Collider> overlaps = [];
-    private readonly List<RayHit> hits = [];
+    internal readonly List<Collider> overlaps = [];
+    internal readonly List<RayHit> hits = [];
     private readonly List<PlacingObjectData> ownAreas = [];
-    private readonly Action onSeated;
-    private readonly Action onSettled;
-    private readonly Action onGrounded;
-    private PlacingObjectData? seatArea;
-    private Transform? seatPoint;
-    private Transform? groundTarget;
+    internal readonly Action onSeated;
+    internal readonly Action onSettled;
+    internal readonly Action onGrounded;
+    internal PlacingObjectData? seatArea;
+    internal Transform? seatPoint;
+    internal Transform? groundTarget;
 
     public CharacterManager()
     {
@@ -155,123 +151,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             DetectNearestGround(true);
             return;
         }
-        var position = Transform.Position;
-        overlaps.Clear();
-        Physics.OverlapCircle(new Vector2(position.X, position.Y), CharacterReach, overlaps);
-        Collider? ground = null;
-        for (var i = 0; i < overlaps.Count; i++)
-        {
-            if (TryArea(overlaps[i], false, ref ground))
-            {
-                overlaps.Clear();
-                return;
-            }
-        }
-        overlaps.Clear();
-        if (ground is not null)
-        {
-            DebugLog.Log("OnGround");
-            Transform.SetParent(ground.Transform.Parent);
-            ChangeMySortingOrderAccordingToWorld();
-            EnableOwnAreas();
-            ItemMover.stop = false;
-            return;
-        }
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        for (var i = 0; i < hits.Count; i++)
-        {
-            if (TryArea(hits[i].Collider, true, ref ground))
-            {
-                hits.Clear();
-                return;
-            }
-        }
-        hits.Clear();
-        if (ground is not null)
-        {
-            Transform.SetParent(ground.Transform.Parent);
-            DetectNearestGround(false);
-            EnableOwnAreas();
-            return;
-        }
-        ResetMyCharacter();
-    }
-
-    /// <summary>
-    /// Places the character when the collider is one of its areas with room; a collider without an area that
-    /// is tagged "Ground" is remembered instead (a later one replaces it).
-    /// </summary>
-    private bool TryArea(Collider collider, bool below, ref Collider? ground)
-    {
-        var area = collider.SceneObject.GetComponent<PlacingObjectData>();
-        if (area is null)
-        {
-            if (collider.CompareTag(GroundTag))
-            {
-                ground = collider;
-            }
-            return false;
-        }
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i] == collider && Place(i, area, collider, below))
-            {
-                return true;
-            }
-        }
-        return false;
-    }
-
-    private bool Place(int entry, PlacingObjectData area, Collider collider, bool below)
-    {
-        if (area.arrayOfPoints.Length == 0)
-        {
-            Transform.SetParent(area.Transform);
-            Transform.LocalScale = originalScale;
-            ChangeMySortingOrderAccordingToWorld();
-            lastInteractedWithObject = area.SceneObject;
-            if (below)
-            {
-                var p = Transform.Position;
-                Tweens.Move(Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(onSettled);
-            }
-            else
-            {
-                ItemMover.stop = false;
-            }
-            return true;
-        }
-        ItemMover.stop = true;
-        var index = FindNearestAvailableChildPointInArea(entry);
-        if (index < 0 || area.arrayOfPoints[index] is not { } point)
-        {
-            return false;
-        }
-        PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-        Transform.SetParent(point);
-        ChildOfPAO = true;
-        Transform.LocalScale = originalScale;
-        if (!area.SetMeAfterPlacing)
-        {
-            ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-        }
-        // A seated or lying character takes nothing into its hands.
-        DisableOwnHands();
-        if (area.ResetHandItemsOnPlace)
-        {
-            CharacterHands.LetGoOfHeldItems(arrayOfHands, below);
-        }
-        seatArea = area;
-        seatPoint = point;
-        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onSeated);
-        if (area.clipToPlay is { } clip)
-        {
-            GetComponent<Animator>()?.Play(clip.Name);
-            MyClipOnDisable = clip.Name;
-        }
-        lastInteractedWithObject = area.SceneObject;
-        return true;
+        CharacterDrop.Land(this);
     }
 
     private void Seated()
@@ -289,30 +169,10 @@ public class CharacterManager : Interactable, IValidatesSceneData
     }
 
     /// <summary>
-    /// The character's own search for the floor. It hides the item's version on purpose: only the character's
-    /// drop and reset call it, and it re-parents and re-arms the hands, which an item's fall does not.
+    /// Hides the item's version on purpose: only the character's drop and reset call it, and it re-parents and
+    /// re-arms the hands, which an item's fall does not.
     /// </summary>
-    private new void DetectNearestGround(bool onGround)
-    {
-        var position = Transform.Position;
-        if (onGround && GroundSearch.Under(position, overlaps) is { } ground)
-        {
-            Transform.SetParent(ground.Transform);
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
-            return;
-        }
-        var nearest = GroundSearch.NearestBelow(position, hits);
-        if (nearest is null)
-        {
-            ResetMyCharacter();
-            ItemMover.stop = false;
-            return;
-        }
-        EnableOwnAreas();
-        groundTarget = nearest;
-        Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onGrounded);
-    }
+    private new void DetectNearestGround(bool onGround) => CharacterDrop.OnFloor(this, onGround);
 
     private void Grounded()
     {
@@ -382,5 +242,5 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private void PutOnInteractableLayer() =>
         SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
 
-    private void DisableOwnHands() => CharacterHands.DisableAreaColliders(SceneObject, ownAreas);
+    internal void DisableOwnHands() => CharacterHands.DisableAreaColliders(SceneObject, ownAreas);
 }

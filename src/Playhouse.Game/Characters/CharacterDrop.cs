@@ -1,0 +1,174 @@
+using System.Numerics;
+using Playhouse.Engine.Animation;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
+using Playhouse.Engine.Timing;
+using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+
+namespace Playhouse.Game.Characters;
+
+/// <summary>
+/// Where a released character lands: an area it may sit or lie in (found even while that area's component is
+/// switched off, in a wider circle than an item's), else the floor under it, else whatever lies straight
+/// below, else back where it was lifted. The queries fill the character's own buffers.
+/// </summary>
+internal static class CharacterDrop
+{
+    private const float CharacterReach = 0.15f;
+    private const float SnapSeconds = 0.25f;
+    private const float FallSeconds = 0.5f;
+
+    public static void Land(CharacterManager character)
+    {
+        var t = character.Transform;
+        var position = t.Position;
+        var overlaps = character.overlaps;
+        overlaps.Clear();
+        Physics.OverlapCircle(new Vector2(position.X, position.Y), CharacterReach, overlaps);
+        Collider? ground = null;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            if (TryArea(character, overlaps[i], false, ref ground))
+            {
+                overlaps.Clear();
+                return;
+            }
+        }
+        overlaps.Clear();
+        if (ground is not null)
+        {
+            DebugLog.Log("OnGround");
+            t.SetParent(ground.Transform.Parent);
+            character.ChangeMySortingOrderAccordingToWorld();
+            OwnAreaColliders.Enable(character.SceneObject);
+            ItemMover.stop = false;
+            return;
+        }
+        var hits = character.hits;
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        for (var i = 0; i < hits.Count; i++)
+        {
+            if (TryArea(character, hits[i].Collider, true, ref ground))
+            {
+                hits.Clear();
+                return;
+            }
+        }
+        hits.Clear();
+        if (ground is not null)
+        {
+            t.SetParent(ground.Transform.Parent);
+            OnFloor(character, false);
+            OwnAreaColliders.Enable(character.SceneObject);
+            return;
+        }
+        character.ResetMyCharacter();
+    }
+
+    /// <summary>
+    /// The character's own search for the floor: it re-parents and re-arms the hands, which an item's fall
+    /// does not.
+    /// </summary>
+    public static void OnFloor(CharacterManager character, bool onGround)
+    {
+        var t = character.Transform;
+        var position = t.Position;
+        if (onGround && GroundSearch.Under(position, character.overlaps) is { } ground)
+        {
+            t.SetParent(ground.Transform);
+            character.ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
+            return;
+        }
+        var nearest = GroundSearch.NearestBelow(position, character.hits);
+        if (nearest is null)
+        {
+            character.ResetMyCharacter();
+            ItemMover.stop = false;
+            return;
+        }
+        OwnAreaColliders.Enable(character.SceneObject);
+        character.groundTarget = nearest;
+        Tweens.MoveY(t, nearest.Position.Y, FallSeconds).OnComplete(character.onGrounded);
+    }
+
+    /// <summary>
+    /// Places the character when the collider is one of its areas with room; a collider without an area that
+    /// is tagged "Ground" is remembered instead (a later one replaces it).
+    /// </summary>
+    private static bool TryArea(CharacterManager character, Collider collider, bool below, ref Collider? ground)
+    {
+        var area = collider.SceneObject.GetComponent<PlacingObjectData>();
+        if (area is null)
+        {
+            if (collider.CompareTag(Interactable.GroundTag))
+            {
+                ground = collider;
+            }
+            return false;
+        }
+        var areas = character.arrayOfAreasToCollideWith;
+        for (var i = 0; i < areas.Length; i++)
+        {
+            if (areas[i] == collider && Place(character, i, area, collider, below))
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
+    private static bool Place(CharacterManager character, int entry, PlacingObjectData area, Collider collider, bool below)
+    {
+        var t = character.Transform;
+        if (area.arrayOfPoints.Length == 0)
+        {
+            t.SetParent(area.Transform);
+            t.LocalScale = character.originalScale;
+            character.ChangeMySortingOrderAccordingToWorld();
+            character.lastInteractedWithObject = area.SceneObject;
+            if (below)
+            {
+                var p = t.Position;
+                Tweens.Move(t, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(character.onSettled);
+            }
+            else
+            {
+                ItemMover.stop = false;
+            }
+            return true;
+        }
+        ItemMover.stop = true;
+        var index = AreaPointSearch.NearestFree(character, entry);
+        if (index < 0 || area.arrayOfPoints[index] is not { } point)
+        {
+            return false;
+        }
+        PlacementSound.Play(character, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        t.SetParent(point);
+        character.ChildOfPAO = true;
+        t.LocalScale = character.originalScale;
+        if (!area.SetMeAfterPlacing)
+        {
+            character.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
+        }
+        // A seated or lying character takes nothing into its hands.
+        character.DisableOwnHands();
+        if (area.ResetHandItemsOnPlace)
+        {
+            CharacterHands.LetGoOfHeldItems(character.arrayOfHands, below);
+        }
+        character.seatArea = area;
+        character.seatPoint = point;
+        Tweens.Move(t, point.Position, SnapSeconds).OnComplete(character.onSeated);
+        if (area.clipToPlay is { } clip)
+        {
+            character.GetComponent<Animator>()?.Play(clip.Name);
+            character.MyClipOnDisable = clip.Name;
+        }
+        character.lastInteractedWithObject = area.SceneObject;
+        return true;
+    }
+}
