@@ -205,7 +205,8 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
             return;
         }
         var y = objectToScale.Position.Y;
-        var t = Math.Clamp((TopYLimit + y - TopYLimit) / BottomYLimit, 0f, 1f);
+        // A bottom limit of 0 leaves no band to scale across: the item is full size at or below it, smallest above.
+        var t = BottomYLimit == 0 ? (y <= 0 ? 1f : 0f) : Math.Clamp((TopYLimit + y - TopYLimit) / BottomYLimit, 0f, 1f);
         var s = minScaling + (maxScaling - minScaling) * t;
         objectToScale.LocalScale = new Vector3(s, s, s);
     }

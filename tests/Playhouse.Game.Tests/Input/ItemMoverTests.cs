@@ -109,6 +109,21 @@ public sealed class ItemMoverTests
     }
 
     [Theory]
+    [InlineData(0f, 1f)]
+    [InlineData(1f, 0.4f)]
+    [InlineData(-1f, 1f)]
+    public void A_bottom_limit_of_zero_scales_the_held_item_to_a_number(float y, float expectedScale)
+    {
+        scene.World.FindOfType<ItemMover>()!.BottomYLimit = 0;
+        var item = AddItem("Ball", new Vector2(0, -4f));
+
+        scene.Finger.Down(new Vector2(0, -4f)).MoveTo(new Vector2(0, y));
+        scene.Step(2);
+
+        Assert.Equal(expectedScale, item.Transform.LocalScale.X, 4);
+    }
+
+    [Theory]
     [InlineData(1f, 0.4f)]
     [InlineData(0f, 0.4f)]
     [InlineData(-1f, 0.7f)]
