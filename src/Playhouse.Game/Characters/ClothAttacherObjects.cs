@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playhouse.Engine.Animation;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
@@ -17,7 +16,6 @@ namespace Playhouse.Game.Characters;
 /// </summary>
 public class ClothAttacherObjects : Interactable, IValidatesSceneData
 {
-    private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
     private const float ComeBackSeconds = 1f;
 
@@ -29,11 +27,11 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     private SpriteRenderer? mySpriteRenderer;
 
     // Kept per piece so a drop allocates no query buffers.
-    private readonly List<Collider> overlaps = [];
-    private readonly List<RayHit> hits = [];
-    private readonly Action onArrived;
-    private readonly Action onShrunk;
-    private readonly Action onSettled;
+    internal readonly List<Collider> overlaps = [];
+    internal readonly List<RayHit> hits = [];
+    internal readonly Action onArrived;
+    internal readonly Action onShrunk;
+    internal readonly Action onSettled;
     private readonly Action onFell;
     private readonly Action onSorted;
 
@@ -86,7 +84,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             }
             if (collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
             {
-                if (TryAreaUnderFinger(collider, area))
+                if (ClothDrop.TryAreaUnderFinger(this, collider, area))
                 {
                     overlaps.Clear();
                     return;
@@ -110,117 +108,10 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             Dress(wearer);
             return;
         }
-        if (!DropBelow())
+        if (!ClothDrop.DropBelow(this))
         {
             ResetMe();
         }
-    }
-
-    private bool TryAreaUnderFinger(Collider collider, PlacingObjectData area)
-    {
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i] != collider)
-            {
-                continue;
-            }
-            DebugLog.Log("Object is dragged inside an area");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                AttachTo(area.Transform, area, collider);
-                ChildOfPAO = true;
-                ItemMover.stop = false;
-                return true;
-            }
-            var index = FindNearestAvailableChildPointInArea(i);
-            if (index < 0 || area.arrayOfPoints[index] is not { } point)
-            {
-                continue;
-            }
-            PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-            MoveOntoPoint(area, collider, point);
-            if (area.isTouchedObjectReset)
-            {
-                Tweens.Scale(Transform, 0f, SnapSeconds).OnComplete(onShrunk);
-            }
-            PlayPlacementClip(area);
-            return true;
-        }
-        return false;
-    }
-
-    /// <summary>Nothing under the piece took it: an area or the floor straight below. False when there is neither.</summary>
-    private bool DropBelow()
-    {
-        var position = Transform.Position;
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        DebugLog.Log("Raycast " + hits.Count);
-        for (var h = 0; h < hits.Count; h++)
-        {
-            var hit = hits[h];
-            DebugLog.Log("Overlap " + hit);
-            if (hit.Collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
-            {
-                if (TryAreaBelow(hit.Collider, area))
-                {
-                    hits.Clear();
-                    return true;
-                }
-            }
-            else if (hit.Collider.CompareTag(GroundTag))
-            {
-                hits.Clear();
-                DetectNearestGround(false);
-                return true;
-            }
-        }
-        hits.Clear();
-        return false;
-    }
-
-    private bool TryAreaBelow(Collider collider, PlacingObjectData area)
-    {
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i] != collider)
-            {
-                continue;
-            }
-            DebugLog.Log("We raycasted and get an area with points or nor..");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                AttachTo(area.Transform, area, collider);
-                ChildOfPAO = true;
-                var p = Transform.Position;
-                Tweens.Move(Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(onSettled);
-                return true;
-            }
-            var index = FindNearestAvailableChildPointInArea(i);
-            if (index < 0 || area.arrayOfPoints[index] is not { } point)
-            {
-                continue;
-            }
-            MoveOntoPoint(area, collider, point);
-            PlayPlacementClip(area);
-            return true;
-        }
-        return false;
-    }
-
-    private void MoveOntoPoint(PlacingObjectData area, Collider collider, Transform point)
-    {
-        AttachTo(point, area, collider);
-        Tweens.Move(Transform, point.Position, SnapSeconds).OnComplete(onArrived);
-    }
-
-    /// <summary>Takes the piece into an area (or onto one of its points) at its own size, folded on a folded area.</summary>
-    private void AttachTo(Transform parent, PlacingObjectData area, Collider collider)
-    {
-        Transform.SetParent(parent);
-        Transform.LocalScale = originalScale;
-        FoldIfFoldedArea(collider);
-        ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
     }
 
     private void Arrived()
@@ -235,35 +126,6 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         Transform.SetParent(null);
         Transform.Position = originalPosition;
         Tweens.Scale(Transform, originalScale, ComeBackSeconds);
-    }
-
-    private void PlayPlacementClip(PlacingObjectData area)
-    {
-        if (area.clipToPlay is not { } clip)
-        {
-            return;
-        }
-        if (area.UseAnimattorOfParent)
-        {
-            area.MyParent?.Play(clip.Name);
-            area.ForOnceTimeCalling = false;
-        }
-        else
-        {
-            GetComponent<Animator>()?.Play(clip.Name);
-        }
-    }
-
-    private void FoldIfFoldedArea(Collider area)
-    {
-        foreach (var folded in myFoldedArea)
-        {
-            if (folded == area)
-            {
-                Fold();
-                return;
-            }
-        }
     }
 
     // ---- dressing ------------------------------------------------------------------------------------
@@ -346,7 +208,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     // ---- looks ---------------------------------------------------------------------------------------
 
-    private void Fold() => ShowVariant(arrayOfFoldedTextures);
+    internal void Fold() => ShowVariant(arrayOfFoldedTextures);
 
     private void ShowVariant(Sprite?[] sprites)
     {
