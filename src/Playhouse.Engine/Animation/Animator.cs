@@ -1,5 +1,4 @@
 using System.Numerics;
-using System.Reflection;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 
@@ -11,7 +10,6 @@ namespace Playhouse.Engine.Animation;
 /// </summary>
 public sealed class Animator : Behaviour
 {
-    private static readonly Dictionary<(Type, string), MethodInfo?> EventMethods = [];
     private readonly Dictionary<string, Transform?> targets = [];
     private AnimationClip? clip;
     // A double, as game time is: summed float frame times drift, and an event at 1.3 s would slip a frame.
@@ -133,38 +131,18 @@ public sealed class Animator : Behaviour
         var comps = SceneObject.Components;
         for (var i = 0; i < comps.Count; i++)
         {
-            if (comps[i] is not Behaviour b || b.IsDestroyed)
-            {
-                continue;
-            }
-            var m = FindEventMethod(b.GetType(), e.Method);
-            if (m is null)
+            if (comps[i] is not Behaviour b || b.IsDestroyed || AnimationEventBinder.For(b.GetType(), e) is not { } call)
             {
                 continue;
             }
             try
             {
-                var ps = m.GetParameters();
-                m.Invoke(b, ps.Length == 0 ? null : [Convert.ChangeType(e.Argument, ps[0].ParameterType, System.Globalization.CultureInfo.InvariantCulture)]);
+                call(b);
             }
-            catch (TargetInvocationException ex)
+            catch (Exception ex)
             {
-                DebugLog.Exception(ex.InnerException ?? ex);
+                DebugLog.Exception(ex);
             }
-        }
-    }
-
-    private static MethodInfo? FindEventMethod(Type type, string name)
-    {
-        lock (EventMethods)
-        {
-            if (!EventMethods.TryGetValue((type, name), out var m))
-            {
-                m = type.GetMethods(BindingFlags.Instance | BindingFlags.Public)
-                    .FirstOrDefault(x => x.Name == name && x.GetParameters().Length <= 1);
-                EventMethods[(type, name)] = m;
-            }
-            return m;
         }
     }
 

@@ -104,4 +104,25 @@ public sealed class AnimatorTests
         Assert.Equal(0, animator.StateTime);
         Assert.Equal(0, animator.Transform.LocalPosition.X);
     }
+
+    [Fact]
+    public void Event_arguments_fit_the_method_found_on_the_behaviour_and_a_misfit_is_logged_without_stopping_the_rest()
+    {
+        var o = new SceneObject("Puppet");
+        o.AddComponent<CountingListener>();
+        var animator = o.AddComponent<Animator>();
+        // Numbers in clip files are read as doubles: each is converted to the parameter once, when first bound.
+        animator.Controller = new AnimatorController("puppet", [new AnimationClip("Count", 0.5f, false, [],
+        [
+            new AnimationEvent(0.1f, nameof(CountingListener.Add), 3.0),
+            new AnimationEvent(0.2f, nameof(CountingListener.Add), "many"),
+            new AnimationEvent(0.3f, nameof(CountingListener.Scale), 0.5),
+        ])]);
+        t.World.Add(o);
+
+        t.Step(30);
+
+        Assert.Equal(["Puppet.Add(3)", "Puppet.Scale(0.5)"], HookLog.Lines.FindAll(l => l.Contains("Puppet.", StringComparison.Ordinal)).ConvertAll(l => l[(l.IndexOf(':', StringComparison.Ordinal) + 1)..]));
+        Assert.Contains(t.World.LogLines, l => l.Contains("argument does not fit CountingListener.Add(Int32)", StringComparison.Ordinal));
+    }
 }
