@@ -19,6 +19,10 @@ internal static class SpriteDrawer
             return false;
         }
         var toWorld = renderer.Transform.LocalToWorld;
+        if (renderer.DrawScale != Vector2.One)
+        {
+            toWorld = Matrix3x2.CreateScale(renderer.DrawScale) * toWorld;
+        }
         // Flipping mirrors the picture about the object's origin, as a negative x scale would.
         var toScreen = renderer.FlipX ? MirrorX * toWorld * map.WorldToScreen : toWorld * map.WorldToScreen;
         var max = min + size;

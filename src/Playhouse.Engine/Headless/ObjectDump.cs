@@ -79,6 +79,8 @@ internal static class ObjectDump
         w.WritePropertyName("size");
         DumpValues.Vector(w, size.X, size.Y);
         w.WriteBoolean("flipX", r.FlipX);
+        w.WritePropertyName("drawScale");
+        DumpValues.Vector(w, r.DrawScale.X, r.DrawScale.Y);
         w.WriteBoolean("enabled", r.Enabled);
         w.WriteEndObject();
     }

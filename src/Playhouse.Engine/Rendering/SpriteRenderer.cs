@@ -17,6 +17,12 @@ public sealed class SpriteRenderer : Behaviour
     public Vector2 Size { get; set; } = Vector2.One;
     public int SortingOrder { get; set; }
 
+    /// <summary>
+    /// A scale the drawing alone takes, about the sprite's pivot: squash and bounce live here, so the
+    /// transform, the bounds, picking and sorting never see them.
+    /// </summary>
+    public Vector2 DrawScale { get; set; } = Vector2.One;
+
     public string SortingLayer
     {
         get => sortingLayer;

@@ -193,6 +193,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
                 {
                     ContainerGesture.ClaimTap();
                     CurrentState = lockerState.close;
+                    TouchBounce.Play(SceneObject, BounceKind.Tap);
                 }
             }
         }
@@ -200,6 +201,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
         {
             ContainerGesture.ClaimTap();
             CurrentState = lockerState.open;
+            TouchBounce.Play(SceneObject, BounceKind.Tap);
             DebugLog.Log("Open");
         }
     }

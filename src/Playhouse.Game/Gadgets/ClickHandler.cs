@@ -38,6 +38,7 @@ public sealed class ClickHandler : Behaviour, IValidatesSceneData
             return;
         }
         check = !check;
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         if (fridgeCollider is not null)
         {
             fridgeCollider.Offset = check ? OpenOffset : Vector2.Zero;

@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -13,5 +14,6 @@ public sealed class FlowerParticleHandler : Behaviour
     {
         SoundManager.instance?.PlayEffect(SoundManager.instance.SelectClick);
         Flower?.Play();
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
     }
 }

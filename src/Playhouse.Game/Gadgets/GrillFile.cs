@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -13,6 +14,7 @@ public sealed class GrillFile : Behaviour
 
     protected override void OnPressed()
     {
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         switch (count)
         {
             case 0:

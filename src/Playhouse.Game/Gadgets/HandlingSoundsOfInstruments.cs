@@ -3,6 +3,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -20,6 +21,8 @@ public sealed class HandlingSoundsOfInstruments : Behaviour, IValidatesSceneData
     private bool hasChild;
     public bool isPlayOnAwake = true;
     private bool checkOnMusicOn;
+    /// <summary>The instrument lying on the spot, which wobbles while it sounds.</summary>
+    private SceneObject? playingInstrument;
 
     /// <summary>The first run writes the music setting as on, so a device that has none yet counts as on too.</summary>
     private static bool MusicIsOn => SettingsStore.GetInt(MusicKey, 1) == 1;
@@ -76,6 +79,8 @@ public sealed class HandlingSoundsOfInstruments : Behaviour, IValidatesSceneData
         if (children > 0 && !hasChild)
         {
             hasChild = true;
+            playingInstrument = Transform.GetChild(0).SceneObject;
+            TouchBounce.StartPlaying(playingInstrument);
             checkOnMusicOn = true;
             if (MusicIsOn)
             {
@@ -89,6 +94,8 @@ public sealed class HandlingSoundsOfInstruments : Behaviour, IValidatesSceneData
         else if (children == 0 && hasChild)
         {
             hasChild = false;
+            TouchBounce.StopPlaying(playingInstrument);
+            playingInstrument = null;
             checkOnMusicOn = false;
             if (!isPlayOnAwake)
             {

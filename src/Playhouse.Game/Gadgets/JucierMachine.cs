@@ -96,6 +96,7 @@ public sealed class JucierMachine : Behaviour, IValidatesSceneData
     private void StartJuicing(SpriteRenderer juice)
     {
         myCollider!.Enabled = false;
+        TouchBounce.StartPlaying(SceneObject);
         SoundManager.instance?.PlayEffect(JucierSound);
         juice.Color = Color.White.WithAlpha(0);
         LiquidLevel.Set(juice, FullJugLevel);
@@ -137,6 +138,7 @@ public sealed class JucierMachine : Behaviour, IValidatesSceneData
         }
         juicedFruit = null;
         isEmpty = false;
+        TouchBounce.StopPlaying(SceneObject);
         if (filledJug is { IsDestroyed: false })
         {
             filledJug.isAllowToDrag = true;

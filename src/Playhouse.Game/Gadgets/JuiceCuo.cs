@@ -5,6 +5,7 @@ using Playhouse.Engine.Particles;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Timing;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -36,6 +37,7 @@ public sealed class JuiceCuo : Behaviour, IValidatesSceneData
         {
             return;
         }
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         switch (count)
         {
             case 0:

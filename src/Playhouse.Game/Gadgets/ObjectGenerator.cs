@@ -53,6 +53,7 @@ public sealed class ObjectGenerator : Behaviour, IValidatesSceneData
             return;
         }
         CameraController.stop = true;
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         if (tappingSound is not null)
         {
             SoundManager.instance?.PlayEffect(tappingSound);

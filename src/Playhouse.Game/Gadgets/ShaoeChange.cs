@@ -2,6 +2,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -16,6 +17,7 @@ public sealed class ShaoeChange : Behaviour, IValidatesSceneData
     protected override void OnPressed()
     {
         SoundManager.instance?.PlayEffect(SoundManager.instance.SelectClick);
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         if (count is < 0 or >= Looks || Change.Count < Looks)
         {
             return;

@@ -4,6 +4,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -42,6 +43,7 @@ public sealed class StateChangerObject : Behaviour
             return;
         }
         CameraController.stop = true;
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         if (tappingSound is not null && !isLopping)
         {
             SoundManager.instance?.PlayEffect(tappingSound);

@@ -1,4 +1,6 @@
 using System.Numerics;
+using Camera = Playhouse.Engine.Rendering.Camera;
+using EngineInput = Playhouse.Engine.Input.Input;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
@@ -7,8 +9,7 @@ using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
-using Camera = Playhouse.Engine.Rendering.Camera;
-using EngineInput = Playhouse.Engine.Input.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -70,6 +71,7 @@ public sealed class SwitcherObject : Behaviour
             return;
         }
         CameraController.stop = true;
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         if (Act())
         {
             isTapped = true;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -37,6 +38,7 @@ public sealed class WaterFall : Behaviour, IValidatesSceneData
 
     protected override void OnPressed()
     {
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         switch (Count)
         {
             case 0:

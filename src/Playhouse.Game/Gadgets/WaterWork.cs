@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Gadgets;
 
@@ -12,6 +13,7 @@ public sealed class WaterWork : Behaviour
 
     protected override void OnPressed()
     {
+        TouchBounce.Play(SceneObject, BounceKind.Tap);
         switch (count)
         {
             case 0:

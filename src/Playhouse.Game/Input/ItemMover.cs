@@ -171,6 +171,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
             animator.Play(animator.Clips[0].Name);
         }
         item.StopLoopSound();
+        TouchBounce.Play(item.SceneObject, BounceKind.Lift);
     }
 
     private void OnTouchMoved()
@@ -224,6 +225,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
             item.EndAction();
             item.InteractedWith();
             item.ObjectToTurnOnTap?.SetActive(false);
+            TouchBounce.WatchLanding(held);
         }
         CameraController.stop = false;
     }

@@ -91,6 +91,8 @@ public sealed class SimRunnerTests : IDisposable
         Assert.Equal(2, sprite.GetProperty("sortingOrder").GetInt32());
         Assert.Equal([1, 1, 1, 1], Floats(sprite.GetProperty("color")));
         Assert.Equal([1.2f, 0.4f], Floats(sprite.GetProperty("size")));
+        // The drawing's own squash is shown beside the size it leaves alone.
+        Assert.Equal([1.25f, 0.8f], Floats(sprite.GetProperty("drawScale")));
         Assert.True(sprite.GetProperty("enabled").GetBoolean());
         var collider = Assert.Single(hand.GetProperty("colliders").EnumerateArray());
         Assert.Equal("BoxCollider", collider.GetProperty("type").GetString());
