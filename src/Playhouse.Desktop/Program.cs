@@ -15,7 +15,7 @@ internal static class Program
         var options = CommandLine.Parse(args, out var error, out var help);
         if (help)
         {
-            Console.Out.WriteLine(CommandLine.Usage);
+            Console.Out.WriteLine(CommandLine.HelpFor(args));
             return 0;
         }
         if (options is null)

@@ -16,13 +16,14 @@ namespace Playhouse.Desktop.Bench;
 /// Raylib-cs calls drawing the same sprites in the same order from precomputed rectangles, into one render
 /// texture. Measured in pairs whose order alternates, so drift in the machine's speed hits both alike; each
 /// side's time runs from the first call to the flushed batch, the GPU's own work (the same for both) left out.
-/// Prints one JSON line per case (six pictures, so texture changes split the batch as in a room; one picture,
+/// Prints a legend of the figures, then one JSON line per case (six pictures, so texture changes split the batch as in a room; one picture,
 /// one batch, where the engine's own work shows most) with the medians, the median of the pairs' ratios and
 /// the bytes the engine's draw allocated per frame.
 /// </summary>
 internal static class DrawBenchmark
 {
     public const int Sprites = 2000;
+    private const string Name = "playhouse bench-draw";
     private const int Warmup = 30;
     private const int Pairs = 200;
     private static readonly string[] Art = ["garden/apple", "garden/banana", "garden/duck", "garden/ball", "garden/teddy", "garden/kite"];
@@ -39,12 +40,10 @@ internal static class DrawBenchmark
         var content = ContentSceneSource.Open(dir, problems);
         var size = options.Screen ?? new Vector2(1280, 720);
         var (w, h) = ((int)size.X, (int)size.Y);
-        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
-        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
-        Raylib.InitWindow(320, 180, "bench-draw");
-        if (!Raylib.IsWindowReady())
+        var noWindow = WindowStart.Open(320, 180, "bench-draw", ConfigFlags.HiddenWindow, Name, options.Verbose ? errors.WriteLine : null);
+        if (noWindow is not null)
         {
-            errors.WriteLine("bench-draw: no window could be opened");
+            errors.WriteLine(WindowStart.FailureLine(Name, noWindow));
             return DesktopSession.ExitFailed;
         }
         try
@@ -53,6 +52,7 @@ internal static class DrawBenchmark
             using var font = UiFont.Load(content.Folder.Fonts, errors.WriteLine);
             var renderer = new FrameRenderer(textures, font);
             var target = Raylib.LoadRenderTexture(w, h);
+            output.WriteLine(Legend(w, h));
             foreach (var pictures in (int[])[Art.Length, 1])
             {
                 output.WriteLine(Measure(BuildWorld(content, options.Seed, pictures), pictures, renderer, textures, target));
@@ -96,6 +96,18 @@ internal static class DrawBenchmark
         return FormattableString.Invariant(
             $"{{\"sprites\": {Sprites}, \"pictures\": {pictures}, \"pairs\": {Pairs}, \"screen\": \"{w}x{h}\", \"engineMedianMs\": {Median(engine):0.000}, \"raylibMedianMs\": {Median(baseline):0.000}, \"medianRatio\": {Median(ratios):0.000}, \"allocatedBytesPerFrame\": {allocated / Pairs}}}");
     }
+
+    /// <summary>What the JSON lines that follow hold, for a reader who has not read this class.</summary>
+    private static string Legend(int w, int h) => FormattableString.Invariant($"""
+        bench-draw: {Sprites} sprites drawn into a {w}x{h} texture, {Pairs} timed pairs after {Warmup} warm-up pairs; each pair draws
+        the same frame once with the engine and once with plain Raylib calls, the order alternating. One JSON line per case:
+          pictures                how many pictures the sprites use (6: texture changes split the batch, as in a room; 1: one batch)
+          engineMedianMs          median milliseconds of the engine's draw (gather, sort, transform, batch) up to the flushed batch
+          raylibMedianMs          median milliseconds of plain DrawTexturePro calls for the same sprites in the same order
+          medianRatio             median over the pairs of engine time / plain time (1.0: the engine costs nothing extra)
+          allocatedBytesPerFrame  managed bytes the engine's draw allocated per frame (0: none)
+        The GPU's own work, the same for both sides, is left out of both times.
+        """);
 
     /// <summary>2,000 sprites of the first <paramref name="pictures"/> pictures, scattered over the view, turned, scaled and in ten sorting orders.</summary>
     private static World BuildWorld(ContentSceneSource content, int seed, int pictures)

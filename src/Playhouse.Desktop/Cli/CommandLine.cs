@@ -15,6 +15,7 @@ internal static class CommandLine
           playhouse sim [options] [--seconds S | --frames N] [--input FILE] [--dump FILE]
                         [--snapshot-at T1,T2,...] [--stats] [--monkey N] [--verbose]
           playhouse shot --scene NAME [--input FILE] --at S --out FILE.png
+          playhouse bench-draw [--screen WxH]    time the engine's drawing against plain Raylib (bench-draw --help)
         shared options:
           --content DIR    the content folder (default: next to the program, or the repository's)
           --data-dir DIR   where settings persist (sim: in memory unless given)
@@ -26,7 +27,19 @@ internal static class CommandLine
           --promo-url URL  the cross-promotion ad list to fetch (http or https; default: none)
         """;
 
+    public const string BenchDrawUsage = """
+        usage: playhouse bench-draw [--screen WxH] [--seed N] [--content DIR] [--data-dir DIR]
+        Draws 2,000 sprites into a hidden texture (1280x720 unless --screen) with the engine's renderer and
+        with plain Raylib calls, in pairs whose order alternates, and prints what each figure is followed by
+        one JSON line per case: six pictures (texture changes split the batch, as in a room) and one picture
+        (one batch). Needs a display; exits 1 with one line when no window can be opened.
+        """;
+
     private static readonly HashSet<string> Commands = ["validate", "sim", "shot", "bench-draw"];
+
+    /// <summary>The help text for the command line that asked for help.</summary>
+    public static string HelpFor(IReadOnlyList<string> args) =>
+        args.Count > 0 && args[0] == "bench-draw" ? BenchDrawUsage : Usage;
 
     /// <summary>The options, or null with the message when the arguments are faulty; help is reported as a null error with null options.</summary>
     public static RunOptions? Parse(IReadOnlyList<string> args, out string? error, out bool help)
@@ -39,7 +52,7 @@ internal static class CommandLine
         {
             if (!Commands.Contains(args[0]))
             {
-                error = $"unknown command \"{args[0]}\" (expected validate, sim or shot)";
+                error = $"unknown command \"{args[0]}\" (expected validate, sim, shot or bench-draw)";
                 return null;
             }
             o = o with { Command = args[0] };
@@ -141,6 +154,10 @@ internal static class CommandLine
         if (o.Monkey is not null && o.Stats)
         {
             return "--stats measures a scripted run; the monkey's own planning would count as frame cost";
+        }
+        if (o.SnapshotAt.Count > 0 && o.DumpFile is null)
+        {
+            return "--snapshot-at takes snapshots into the dump; give --dump FILE with it";
         }
         if (o.Command == "shot" && (o.At is null || o.Out is null))
         {

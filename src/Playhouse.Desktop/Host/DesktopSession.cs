@@ -76,10 +76,10 @@ internal sealed class DesktopSession : IDisposable
         var session = new DesktopSession(kind, log, screen);
         try
         {
-            var noDisplay = DisplayProbe.Problem();
-            if (noDisplay is not null || !session.OpenWindow(options.Verbose))
+            var noWindow = session.OpenWindow();
+            if (noWindow is not null)
             {
-                errors.WriteLine($"playhouse: no window could be opened ({noDisplay ?? "Raylib could not make one"})");
+                errors.WriteLine(WindowStart.FailureLine("playhouse", noWindow));
                 session.Dispose();
                 exitCode = ExitFailed;
                 return null;
@@ -111,21 +111,20 @@ internal sealed class DesktopSession : IDisposable
         return null;
     }
 
-    private bool OpenWindow(bool verbose)
+    /// <summary>Null once the window is open; otherwise why not.</summary>
+    private string? OpenWindow()
     {
-        Raylib.SetTraceLogLevel(verbose ? TraceLogLevel.Warning : TraceLogLevel.Error);
         var flags = Kind == SessionKind.Shot
             ? ConfigFlags.HiddenWindow
             : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
         // A shot renders into a texture of its own size; its window only carries the GL context.
         var (w, h) = Kind == SessionKind.Shot ? (320, 180) : ((int)Screen.X, (int)Screen.Y);
-        Raylib.InitWindow(w, h, Title);
-        windowOpen = Raylib.IsWindowReady();
-        if (!windowOpen)
+        var problem = WindowStart.Open(w, h, Title, flags, "playhouse", Log.Write);
+        if (problem is not null)
         {
-            return false;
+            return problem;
         }
+        windowOpen = true;
         // Escape is the game's Back key, not Raylib's way out.
         Raylib.SetExitKey(KeyboardKey.Null);
         if (Kind == SessionKind.Window)
@@ -133,7 +132,7 @@ internal sealed class DesktopSession : IDisposable
             Raylib.SetWindowMinSize(320, 240);
             Raylib.SetTargetFPS(60);
         }
-        return true;
+        return null;
     }
 
     private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)

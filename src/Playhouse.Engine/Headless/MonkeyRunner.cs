@@ -68,7 +68,8 @@ public static class MonkeyRunner
         {
             while (next < snapshots.Count && snapshots[next].Frame <= f)
             {
-                dump?.Capture(world, snapshots[next++].At);
+                var at = snapshots[next++].At;
+                dump?.Capture(world, at);
             }
         }, options.Verbose ? output.WriteLine : null);
         dump?.Capture(world, result.Frames / (double)InputScript.FramesPerSecond);

@@ -40,7 +40,8 @@ public static class SimRunner
             stats?.EndFrame();
             while (next < snapshotFrames.Count && snapshotFrames[next].Frame <= f)
             {
-                dump?.Capture(world, snapshotFrames[next++].At);
+                var at = snapshotFrames[next++].At;
+                dump?.Capture(world, at);
             }
         }
         dump?.Capture(world, total / (double)InputScript.FramesPerSecond);

@@ -20,9 +20,8 @@ public sealed class AudioDeviceTests
             ["PULSE_SERVER"] = "unix:" + folder.File("no-pulse-server"),
         };
         // The sample plays music from its first frame and a one-shot would go through the same missing device.
-        var result = GameProcess.Run(["shot", "--scene-file", RepoPaths.SampleScene, "--screen", "640x360", "--at", "0.5",
-            "--out", folder.File("shot.png"), "--data-dir", folder.Path], environment).SkipWithoutWindow();
-        Assert.True(result.ExitCode == 0, result.Errors);
+        GameProcess.Run(["shot", "--scene-file", RepoPaths.SampleScene, "--screen", "640x360", "--at", "0.5",
+            "--out", folder.File("shot.png"), "--data-dir", folder.Path], environment).SkipWithoutWindow().ShouldExit(0);
         var log = File.ReadAllLines(folder.File("playhouse.log"));
         Assert.Single(log, l => l.StartsWith("audio: ", StringComparison.Ordinal));
         Assert.Contains("audio: no sound device could be opened; the game runs silent", log);

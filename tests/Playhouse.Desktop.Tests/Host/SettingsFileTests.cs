@@ -12,8 +12,7 @@ public sealed class SettingsFileTests
         using var folder = new TempFolder();
         var settings = folder.File("settings.json");
         File.WriteAllText(settings, "{\"Volume\": 1, \"Music\": ");
-        var result = GameProcess.Shot(RepoPaths.SampleScene, "640x360", 0.1, folder.File("shot.png"), "--data-dir", folder.Path);
-        Assert.True(result.ExitCode == 0, result.Errors);
+        GameProcess.Shot(RepoPaths.SampleScene, "640x360", 0.1, folder.File("shot.png"), "--data-dir", folder.Path).ShouldExit(0);
         Assert.True(File.Exists(folder.File("shot.png")));
         Assert.Equal("{\"Volume\": 1, \"Music\": ", File.ReadAllText(settings + ".bad"));
         var log = File.ReadAllLines(folder.File("playhouse.log"));

@@ -16,8 +16,7 @@ public sealed class ShotTests
     {
         using var folder = new TempFolder();
         var file = folder.File("sample.png");
-        var result = GameProcess.Shot(RepoPaths.SampleScene, $"{width}x{height}", 1.0, file, "--data-dir", folder.Path);
-        Assert.True(result.ExitCode == 0, result.Errors);
+        GameProcess.Shot(RepoPaths.SampleScene, $"{width}x{height}", 1.0, file, "--data-dir", folder.Path).ShouldExit(0);
         using var picture = new Picture(file);
         Assert.Equal((width, height), (picture.Width, picture.Height));
         // The camera's sky colour alone would mean nothing was drawn; the garden covers most of the view.
@@ -29,8 +28,7 @@ public sealed class ShotTests
     {
         using var folder = new TempFolder();
         var result = GameProcess.Run(["shot", "--scene-file", RepoPaths.SampleScene, "--at", "0", "--out", folder.File("x.png")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null });
-        Assert.Equal(1, result.ExitCode);
+            new Dictionary<string, string?> { ["DISPLAY"] = null }).ShouldExit(1);
         Assert.Contains("playhouse: no window could be opened (DISPLAY is not set)", result.Errors, StringComparison.Ordinal);
     }
 
@@ -38,8 +36,7 @@ public sealed class ShotTests
     public void A_missing_scene_is_refused_before_any_window_opens()
     {
         using var folder = new TempFolder();
-        var result = GameProcess.Run(["shot", "--scene", "NoSuchScene", "--at", "0", "--out", folder.File("x.png")]);
-        Assert.Equal(2, result.ExitCode);
+        var result = GameProcess.Run(["shot", "--scene", "NoSuchScene", "--at", "0", "--out", folder.File("x.png")]).ShouldExit(2);
         Assert.Contains("no scene \"NoSuchScene\"", result.Errors, StringComparison.Ordinal);
         Assert.False(File.Exists(folder.File("x.png")));
     }

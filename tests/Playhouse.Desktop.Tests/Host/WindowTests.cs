@@ -24,8 +24,10 @@ public sealed class WindowTests
             var errors = game.StandardError.ReadToEndAsync(bound.Token);
             // The log is echoed to the console with --verbose; the first frame's line says the window drew.
             var drawn = false;
+            var output = new System.Text.StringBuilder();
             while (await game.StandardOutput.ReadLineAsync(bound.Token) is { } line)
             {
+                output.AppendLine(line);
                 if (line.StartsWith("window: first frame drawn", StringComparison.Ordinal))
                 {
                     drawn = true;
@@ -35,16 +37,16 @@ public sealed class WindowTests
             if (!drawn)
             {
                 await game.WaitForExitAsync(bound.Token);
-                new RunResult(game.ExitCode, "", await errors).SkipWithoutWindow();
-                Assert.Fail($"the window ended ({game.ExitCode}) before drawing: {await errors}");
+                var ended = new RunResult(game.ExitCode, output.ToString(), await errors).SkipWithoutWindow();
+                Assert.Fail($"the window ended before drawing; {ended}");
             }
             using (var kill = Process.Start("kill", ["-TERM", game.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]))
             {
                 await kill.WaitForExitAsync(bound.Token);
             }
-            _ = await game.StandardOutput.ReadToEndAsync(bound.Token);
+            output.Append(await game.StandardOutput.ReadToEndAsync(bound.Token));
             await game.WaitForExitAsync(bound.Token);
-            Assert.True(game.ExitCode == 0, await errors);
+            new RunResult(game.ExitCode, output.ToString(), await errors).ShouldExit(0);
         }
         finally
         {

@@ -34,7 +34,7 @@ public sealed class RenderCheckShot : IDisposable
             GameProcess.SkipWithoutDisplay();
             var (result, picture) = shot.Value;
             result.SkipWithoutWindow();
-            Assert.True(picture is not null, $"shot failed ({result.ExitCode}): {result.Errors}");
+            Assert.True(picture is not null, $"the shot failed; {result}");
             return picture;
         }
     }

@@ -4,19 +4,28 @@ namespace Playhouse.Desktop.Tests.Support;
 
 /// <summary>
 /// Starts the game as a child process (a process has one window), with the repository's content and software
-/// GL. Tests that need a window skip when there is no display.
+/// GL. Tests that need a window skip when there is no display, except under CI, where they fail.
 /// </summary>
 internal static class GameProcess
 {
     /// <summary>Generous: a cold art cache under software GL takes seconds; a hang must still end the test.</summary>
     private static readonly TimeSpan Bound = TimeSpan.FromMinutes(3);
 
+    /// <summary>Run by CI (CI=true): a display is then part of the run, and its absence fails the test.</summary>
+    public static bool Unattended => string.Equals(Environment.GetEnvironmentVariable("CI"), "true", StringComparison.OrdinalIgnoreCase);
+
     public static void SkipWithoutDisplay()
     {
-        if (string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
         {
-            Assert.Skip("no DISPLAY: the desktop tests need an X display (bash .ci/run starts Xvfb)");
+            return;
         }
+        const string why = "no DISPLAY: the desktop tests need an X display (bash .ci/run starts Xvfb)";
+        if (Unattended)
+        {
+            Assert.Fail(why);
+        }
+        Assert.Skip(why);
     }
 
     public static ProcessStartInfo StartInfo(IEnumerable<string> args, IReadOnlyDictionary<string, string?>? environment = null)

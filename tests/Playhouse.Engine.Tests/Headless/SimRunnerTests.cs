@@ -142,6 +142,20 @@ public sealed class SimRunnerTests : IDisposable
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(20)]
+    public void Snapshot_times_without_a_dump_run_to_the_end(int? monkey)
+    {
+        var code = SimRunner.Run(new RunOptions
+        {
+            Command = "sim", ContentDir = ContentFixtures.Folder, Scene = "SimScene", SnapshotAt = [0.1, 0.5],
+            Frames = monkey is null ? 40 : null, Monkey = monkey, Seed = 3,
+        }, output, errors);
+        Assert.Equal(0, code);
+        Assert.Equal("", errors.ToString());
+    }
+
+    [Theory]
     [InlineData("NoSuchScene", null, "no scene \"NoSuchScene\"")]
     [InlineData(null, "bad.scene.json", "bad.scene.json: objects[0].name: every object needs")]
     public void Bad_content_exits_2_with_the_problems(string? scene, string? sceneFile, string message)
