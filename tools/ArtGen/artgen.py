@@ -1,0 +1,45 @@
+"""Generates the family's faces, blinks, carried pose and sleep art, and wires them into the character
+templates. Run from the repository root: python3 tools/ArtGen/artgen.py"""
+import pathlib
+import sys
+
+sys.path.insert(0, str(pathlib.Path(__file__).parent))
+
+from clips import write_clips  # noqa: E402
+from faces import write_faces, zzz  # noqa: E402
+from svg import write_sprite  # noqa: E402
+from templates import wire  # noqa: E402
+
+ROOT = pathlib.Path(__file__).resolve().parents[2]
+SPRITES = ROOT / "content" / "sprites" / "characters"
+ANIMATIONS = ROOT / "content" / "animations" / "characters"
+TEMPLATES = ROOT / "content" / "templates" / "characters"
+
+# Where each drawn head keeps its eyes and mouth (in the head drawing's own units), and its colours.
+FACES = {
+    "mia": {"eyes": (15, -41), "mouthY": -22, "skin": "#C68A55", "lash": "#4A2E1C", "brow": "#271810", "browGap": 17,
+            "brows": True, "mouth": ['<path d="M-10 -22 Q0 -13 10 -22" fill="none" stroke="#8A3B34" stroke-width="3.5" stroke-linecap="round" stroke-linejoin="round"/>']},
+    "leo": {"eyes": (15, -40), "mouthY": -21, "skin": "#FFD6BC", "lash": "#7A5A48", "brow": "#B5532F", "browGap": 17,
+            "brows": True, "mouth": ['<path d="M-10 -21 Q0 -12 10 -21" fill="none" stroke="#8A3B34" stroke-width="3.5" stroke-linecap="round" stroke-linejoin="round"/>']},
+    "zoe": {"eyes": (16, -41), "mouthY": -22, "skin": "#F6CFA5", "lash": "#7A5A48", "brow": "#B8902E", "browGap": 17,
+            "brows": True, "mouth": ['<path d="M-9 -22 Q0 -9 9 -22 Z" fill="#8A3B34" stroke="#8A3B34" stroke-width="2.5" stroke-linejoin="round"/>']},
+    "grandpa": {"eyes": (15, -43), "mouthY": -17, "skin": "#7C4A2A", "lash": "#2A140B", "brow": "#F4F4F4", "browGap": 17,
+                "brows": False, "mouthColour": "#2A140B",
+                "mouth": ['<path d="M-10 -24 Q0 -15 10 -24" fill="none" stroke="#2A140B" stroke-width="3.5" stroke-linecap="round" stroke-linejoin="round"/>',
+                          '<path d="M-9 -16 Q0 -9 9 -16" fill="none" stroke="#2A140B" stroke-width="3.5" stroke-linecap="round" stroke-linejoin="round"/>']},
+}
+
+# Where the "Zzz" rises from while a character lies down: above its head at the left of the lying picture.
+SLEEP_AT = [-1.05, 1.05]
+
+
+def main():
+    write_sprite(SPRITES / "zzz", zzz(), [0.5, 0.5])
+    for name, face in FACES.items():
+        write_faces(SPRITES, name, face)
+        write_clips(ANIMATIONS, name)
+        wire(TEMPLATES / f"{name}.json", name, SLEEP_AT)
+
+
+if __name__ == "__main__":
+    main()
