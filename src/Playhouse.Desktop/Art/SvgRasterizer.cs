@@ -19,6 +19,7 @@ internal static class SvgRasterizer
     /// <summary>Rasterises the file so its root width × height fills <paramref name="pixelWidth"/> × <paramref name="pixelHeight"/>.</summary>
     public static RgbaImage Rasterize(string file, float svgWidth, float svgHeight, int pixelWidth, int pixelHeight)
     {
+        ArtFileGuard.EnsureSvgIsSafe(file);
         using var svg = SKSvg.CreateFromFile(file);
         var picture = svg.Picture ?? throw new InvalidDataException($"{file}: the SVG draws nothing Skia can read");
         var bounds = picture.CullRect;

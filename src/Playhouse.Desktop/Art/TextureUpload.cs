@@ -25,6 +25,10 @@ internal static class TextureUpload
     /// <summary>Reads a PNG (or any picture Raylib knows) into unpremultiplied RGBA.</summary>
     public static unsafe RgbaImage ReadPicture(string file)
     {
+        if (file.EndsWith(".png", StringComparison.OrdinalIgnoreCase))
+        {
+            ArtFileGuard.EnsurePngIsSafe(file);
+        }
         var image = Raylib.LoadImage(file);
         if (image.Data == null)
         {

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Text;
+using Playhouse.Engine.Content;
 using Raylib_cs;
 
 namespace Playhouse.Desktop.Rendering;
@@ -36,6 +37,11 @@ internal sealed class UiFont : IDisposable
         if (!File.Exists(file))
         {
             log($"ui: font {file} is missing; Raylib's built-in font stands in");
+            return new UiFont(Raylib.GetFontDefault(), owned: false);
+        }
+        if (FontFile.Check(file) is { } reason)
+        {
+            log($"ui: font {file} is refused ({reason}); Raylib's built-in font stands in");
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
         // Latin-1 and a few typographic marks: enough for every caption the game shows.

@@ -9,13 +9,7 @@ internal sealed class AssetIndex
     public AssetIndex(ContentFolder folder, string directory, string[] extensions, ContentProblems problems, string kind)
     {
         Kind = kind;
-        if (!Directory.Exists(directory))
-        {
-            return;
-        }
-        var all = Directory.GetFiles(directory, "*", SearchOption.AllDirectories);
-        Array.Sort(all, StringComparer.Ordinal);
-        foreach (var file in all)
+        foreach (var file in ContentFolder.FilesUnder(directory))
         {
             var ext = Match(file, extensions);
             if (ext is null || IsExcluded(file, extensions))

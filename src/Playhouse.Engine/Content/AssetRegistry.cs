@@ -26,6 +26,8 @@ public sealed class AssetRegistry
     private readonly AssetIndex templates;
     private readonly Dictionary<(Type, string), (object? Value, string? Error)> cache = [];
     private readonly List<JsonDocument> templateDocuments = [];
+    /// <summary>The templates whose trial copy is being built, outermost first: one asked for again is a cycle.</summary>
+    private readonly List<string> templatesBeingRead = [];
 
     public AssetRegistry(ContentFolder folder, ProjectSettings project, bool renderSamples = false)
     {
@@ -156,6 +158,12 @@ public sealed class AssetRegistry
 
     public string? TryGet(string key, out Template? template)
     {
+        var at = templatesBeingRead.IndexOf(key);
+        if (at >= 0)
+        {
+            template = null;
+            return CycleMessage(at);
+        }
         var error = Cached(typeof(Template), key, templates, LoadTemplate, out var v);
         template = v as Template;
         return error;
@@ -186,8 +194,6 @@ public sealed class AssetRegistry
             return index.IsDuplicate(key) ? $"{index.Kind} \"{key}\" has two files; keys must be unique" : $"no {index.Kind} \"{key}\"";
         }
         var own = new ContentProblems();
-        // Placed before loading, so a template that refers to itself finds itself.
-        cache[(type, key)] = (null, null);
         value = load(key, file, own);
         string? error = null;
         if (own.Count > 0)
@@ -279,10 +285,28 @@ public sealed class AssetRegistry
         templateDocuments.Add(doc);
         var root = doc.RootElement;
         var template = new Template(key, world => BuildTemplateCopy(root, display));
-        cache[(typeof(Template), key)] = (template, null);
-        var trial = new ObjectBuilder(this, display, problems);
-        trial.BuildTemplate(root);
+        templatesBeingRead.Add(key);
+        try
+        {
+            new ObjectBuilder(this, display, problems).BuildTemplate(root);
+        }
+        finally
+        {
+            templatesBeingRead.RemoveAt(templatesBeingRead.Count - 1);
+        }
         return template;
+    }
+
+    /// <summary>A copy that holds a copy of itself, directly or through others, would be built without end.</summary>
+    private string CycleMessage(int from)
+    {
+        var first = templatesBeingRead[from];
+        if (from == templatesBeingRead.Count - 1)
+        {
+            return $"template \"{first}\" includes itself";
+        }
+        var chain = string.Join("\", which includes \"", templatesBeingRead.Skip(from + 1));
+        return $"template \"{first}\" includes \"{chain}\", which includes \"{first}\" again";
     }
 
     private SceneObject BuildTemplateCopy(JsonElement root, string display)

@@ -1,3 +1,5 @@
+using System.IO.Enumeration;
+
 namespace Playhouse.Engine.Content;
 
 /// <summary>
@@ -36,6 +38,32 @@ public sealed class ContentFolder
             return path.Replace('\\', '/');
         }
         return $"{Name}/{relative.Replace('\\', '/')}";
+    }
+
+    /// <summary>
+    /// The real files below a folder, in ordinal order. Links are neither listed nor followed: content stays
+    /// inside its folder, and a link that loops back on itself cannot make the walk run away.
+    /// </summary>
+    public static string[] FilesUnder(string directory) => Walk(directory, links: false);
+
+    /// <summary>The links (to files or folders) below a folder, in ordinal order; <see cref="FilesUnder"/> skips them.</summary>
+    public static string[] LinksUnder(string directory) => Walk(directory, links: true);
+
+    private static string[] Walk(string directory, bool links)
+    {
+        if (!Directory.Exists(directory))
+        {
+            return [];
+        }
+        var options = new EnumerationOptions { RecurseSubdirectories = true, AttributesToSkip = 0, IgnoreInaccessible = true };
+        var found = new FileSystemEnumerable<string>(directory, (ref FileSystemEntry e) => e.ToFullPath(), options)
+        {
+            ShouldRecursePredicate = (ref FileSystemEntry e) => (e.Attributes & FileAttributes.ReparsePoint) == 0,
+            ShouldIncludePredicate = (ref FileSystemEntry e) =>
+                (e.Attributes & FileAttributes.ReparsePoint) != 0 ? links : !links && !e.IsDirectory,
+        }.ToArray();
+        Array.Sort(found, StringComparer.Ordinal);
+        return found;
     }
 
     /// <summary>A file's key below a kind's folder: the relative path with '/' separators, without the extension.</summary>

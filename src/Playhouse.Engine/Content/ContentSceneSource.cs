@@ -21,15 +21,19 @@ public sealed class ContentSceneSource : ISceneSource
     public ContentFolder Folder { get; }
     public ProjectSettings Project { get; }
     public AssetRegistry Assets { get; }
+    /// <summary>Whether project.json was read without a problem; scenes and templates name its tags and layers.</summary>
+    public bool ProjectIsSound { get; init; } = true;
 
     /// <summary>Opens a content folder: its project.json (faults go to <paramref name="problems"/>) and its asset index.</summary>
     public static ContentSceneSource Open(string contentDirectory, ContentProblems problems, bool renderSamples = false)
     {
         var folder = new ContentFolder(contentDirectory);
+        var before = problems.Count;
         var project = ProjectFile.Load(folder, problems);
+        var sound = problems.Count == before;
         var assets = new AssetRegistry(folder, project, renderSamples);
         problems.AddRange(assets.Problems.Lines);
-        return new ContentSceneSource(folder, project, assets);
+        return new ContentSceneSource(folder, project, assets) { ProjectIsSound = sound };
     }
 
     /// <summary>Makes a scene file from anywhere loadable; its name is its "scene" field, or the file name.</summary>

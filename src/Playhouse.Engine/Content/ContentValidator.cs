@@ -23,8 +23,11 @@ public static class ContentValidator
         var folder = source.Folder;
         var assets = source.Assets;
         var files = 0;
-        var all = Directory.GetFiles(folder.Root, "*", SearchOption.AllDirectories);
-        Array.Sort(all, StringComparer.Ordinal);
+        foreach (var link in ContentFolder.LinksUnder(folder.Root))
+        {
+            problems.Add(folder.Display(link), "", "is a link: content files must be real files inside the folder (links are not followed)");
+        }
+        var all = ContentFolder.FilesUnder(folder.Root);
         var sceneFiles = new List<string>();
         foreach (var file in all)
         {
@@ -42,10 +45,21 @@ public static class ContentValidator
                 case FileKind.Sidecar:
                     CheckSidecar(folder, file, problems);
                     break;
+                case FileKind.Font:
+                    if (FontFile.Check(file) is { } reason)
+                    {
+                        problems.Add(folder.Display(file), "", reason);
+                    }
+                    break;
                 case FileKind.Unknown:
                     problems.Add(folder.Display(file), "", "not a content file (see the content format in README.md)");
                     break;
             }
+        }
+        if (!source.ProjectIsSound)
+        {
+            // Every scene and template names the project's tags and layers: their faults would only echo this one.
+            return ([.. problems.Lines.Distinct()], files);
         }
         assets.LoadAll();
         foreach (var file in sceneFiles)
@@ -66,6 +80,7 @@ public static class ContentValidator
         Known,
         Scene,
         Sidecar,
+        Font,
         Unknown,
     }
 
@@ -100,7 +115,7 @@ public static class ContentValidator
         }
         if (Under(folder.Fonts))
         {
-            return Ends(".ttf", ".otf") ? FileKind.Known : FileKind.Unknown;
+            return Ends(".ttf", ".otf") ? FileKind.Font : FileKind.Unknown;
         }
         return FileKind.Unknown;
     }
@@ -128,7 +143,7 @@ public static class ContentValidator
         problems.AddRange(own.Lines);
         if (builder is not null)
         {
-            RunChecks(source.Folder.Display(file), builder, roots, problems);
+            RunChecks(source.Folder.Display(file), builder, roots, source.Project.BuildScenes, problems);
         }
     }
 
@@ -150,11 +165,11 @@ public static class ContentValidator
         var root = builder.BuildTemplate(doc.RootElement);
         if (root is not null)
         {
-            RunChecks(display, builder, [root], problems);
+            RunChecks(display, builder, [root], assets.Project.BuildScenes, problems);
         }
     }
 
-    private static void RunChecks(string display, ObjectBuilder builder, IReadOnlyList<SceneObject> roots, ContentProblems problems)
+    private static void RunChecks(string display, ObjectBuilder builder, IReadOnlyList<SceneObject> roots, IReadOnlyList<string> buildScenes, ContentProblems problems)
     {
         foreach (var p in builder.Components)
         {
@@ -164,7 +179,7 @@ public static class ContentValidator
             }
             try
             {
-                check.Validate(new ValidationContext(display, p.Path, p.Component, roots, problems));
+                check.Validate(new ValidationContext(display, p.Path, p.Component, roots, buildScenes, problems));
             }
             catch (Exception e) when (e is not OutOfMemoryException)
             {

@@ -1,6 +1,5 @@
 using System.Buffers.Binary;
 using System.Globalization;
-using System.Xml;
 
 namespace Playhouse.Engine.Content;
 
@@ -12,74 +11,69 @@ public static class ImageSize
 {
     private static readonly byte[] PngSignature = [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    /// <summary>Width and height in pixels, or null with the reason.</summary>
+    /// <summary>Width and height in pixels, or null with the reason; the whole file must keep to <see cref="ArtLimits"/>.</summary>
     public static (float Width, float Height)? Svg(string path, out string? error)
     {
-        error = null;
-        var settings = new XmlReaderSettings { DtdProcessing = DtdProcessing.Ignore, XmlResolver = null, IgnoreComments = true };
-        try
+        error = ArtLimits.CheckSvg(path, out var root);
+        if (error is not null)
         {
-            using var reader = XmlReader.Create(path, settings);
-            while (reader.Read())
-            {
-                if (reader.NodeType != XmlNodeType.Element)
-                {
-                    continue;
-                }
-                if (reader.LocalName != "svg")
-                {
-                    error = $"the root element is <{reader.LocalName}>, not <svg>";
-                    return null;
-                }
-                return SvgRoot(reader.GetAttribute("width"), reader.GetAttribute("height"), reader.GetAttribute("viewBox"), out error);
-            }
-            error = "no <svg> element";
             return null;
         }
-        catch (XmlException e)
+        var size = SvgRoot(root.Width, root.Height, root.ViewBox, out error);
+        if (size is { } s && (error = ArtLimits.CheckSize(s.Item1, s.Item2)) is not null)
         {
-            error = $"not well-formed XML: {e.Message}";
             return null;
         }
-        catch (IOException e)
-        {
-            error = $"cannot be read: {e.Message}";
-            return null;
-        }
+        return size;
     }
 
     private static (float, float)? SvgRoot(string? width, string? height, string? viewBox, out string? error)
     {
         error = null;
         float? w = Length(width), h = Length(height);
+        (float W, float H)? box = null;
+        if (viewBox is not null)
+        {
+            box = ViewBoxSize(viewBox);
+            if (box is null)
+            {
+                error = $"viewBox \"{viewBox}\" is not four numbers with a width and height from 0 to {ArtLimits.MaxSide} (and an origin within ±{ContentNumbers.Largest})";
+                return null;
+            }
+        }
         if (w is > 0 && h is > 0)
         {
             return (w.Value, h.Value);
         }
-        if (viewBox is not null)
+        if (box is { } b)
         {
-            var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
-            if (parts.Length == 4
-                && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var vw)
-                && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var vh)
-                && vw > 0 && vh > 0)
+            // A lone width or height keeps the viewBox's aspect ratio.
+            if (w is > 0)
             {
-                // A lone width or height keeps the viewBox's aspect ratio.
-                if (w is > 0)
-                {
-                    return (w.Value, w.Value * vh / vw);
-                }
-                if (h is > 0)
-                {
-                    return (h.Value * vw / vh, h.Value);
-                }
-                return (vw, vh);
+                return (w.Value, w.Value * b.H / b.W);
             }
-            error = $"viewBox \"{viewBox}\" is not four numbers with a positive width and height";
-            return null;
+            if (h is > 0)
+            {
+                return (h.Value * b.W / b.H, h.Value);
+            }
+            return (b.W, b.H);
         }
         error = "the <svg> element has no usable width and height (px or no unit) and no viewBox";
         return null;
+    }
+
+    private static (float W, float H)? ViewBoxSize(string viewBox)
+    {
+        var parts = viewBox.Split([' ', ',', '\t', '\n', '\r'], StringSplitOptions.RemoveEmptyEntries);
+        return parts.Length == 4
+            && float.TryParse(parts[0], NumberStyles.Float, CultureInfo.InvariantCulture, out var x)
+            && float.TryParse(parts[1], NumberStyles.Float, CultureInfo.InvariantCulture, out var y)
+            && float.TryParse(parts[2], NumberStyles.Float, CultureInfo.InvariantCulture, out var w)
+            && float.TryParse(parts[3], NumberStyles.Float, CultureInfo.InvariantCulture, out var h)
+            && ContentNumbers.IsAllowed(x) && ContentNumbers.IsAllowed(y)
+            && w > 0 && h > 0 && w <= ArtLimits.MaxSide && h <= ArtLimits.MaxSide
+            ? (w, h)
+            : null;
     }
 
     /// <summary>An SVG length in pixels at 96 per inch; null for percentages, em and faults.</summary>
@@ -140,6 +134,7 @@ public static class ImageSize
             error = "the PNG has a zero width or height";
             return null;
         }
-        return (w, h);
+        error = ArtLimits.CheckPng(path, w, h);
+        return error is null ? (w, h) : null;
     }
 }

@@ -24,13 +24,21 @@ public static class JsonFiles
         }
     }
 
-    /// <summary>Reads a file and parses it; an unreadable file is one problem.</summary>
+    /// <summary>
+    /// Reads a content file and parses it; an unreadable file, text that is not UTF-8, or a number no field can
+    /// hold (see <see cref="ContentNumbers"/>) is refused with one problem each.
+    /// </summary>
     public static JsonDocument? Load(string path, string display, ContentProblems problems)
     {
         string text;
         try
         {
-            text = File.ReadAllText(path);
+            text = ReadUtf8(path);
+        }
+        catch (DecoderFallbackException e)
+        {
+            problems.Add(display, "", string.Create(CultureInfo.InvariantCulture, $"is not UTF-8 text (a bad byte at offset {e.Index})"));
+            return null;
         }
         catch (IOException e)
         {
@@ -42,7 +50,22 @@ public static class JsonFiles
             problems.Add(display, "", $"cannot be read: {e.Message}");
             return null;
         }
-        return Parse(text, display, problems);
+        var doc = Parse(text, display, problems);
+        if (doc is not null && !ContentNumbers.CheckTree(doc.RootElement, "", display, problems))
+        {
+            doc.Dispose();
+            return null;
+        }
+        return doc;
+    }
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static string ReadUtf8(string path)
+    {
+        var bytes = File.ReadAllBytes(path);
+        var start = bytes.AsSpan().StartsWith((ReadOnlySpan<byte>)[0xEF, 0xBB, 0xBF]) ? 3 : 0;
+        return StrictUtf8.GetString(bytes, start, bytes.Length - start);
     }
 
     /// <summary>Walks the tokens up to the error, keeping the path of containers, property names and indices.</summary>

@@ -64,6 +64,10 @@ public static class ProjectFile
             problems.Add(display, "sortingLayers", "must contain \"Default\"");
             sorting.Add("Default");
         }
+        if (build.Count == 0)
+        {
+            problems.Add(display, "buildScenes", "the build list is empty: the game opens its first scene");
+        }
         return new ProjectSettings { Tags = tags, Layers = layers, SortingLayers = sorting, BuildScenes = build };
     }
 

@@ -8,8 +8,9 @@ public sealed class ValidationContext
     private readonly string file;
     private readonly ContentProblems problems;
 
-    internal ValidationContext(string file, string path, Component component, IReadOnlyList<SceneObject> roots, ContentProblems problems)
+    internal ValidationContext(string file, string path, Component component, IReadOnlyList<SceneObject> roots, IReadOnlyList<string> buildScenes, ContentProblems problems)
     {
+        BuildScenes = buildScenes;
         this.file = file;
         Path = path;
         Component = component;
@@ -22,6 +23,8 @@ public sealed class ValidationContext
     public Component Component { get; }
     /// <summary>The scene's (or template's) root objects, built but not running.</summary>
     public IReadOnlyList<SceneObject> Roots { get; }
+    /// <summary>The scenes of project.json's build list, the only ones the game can go to.</summary>
+    public IReadOnlyList<string> BuildScenes { get; }
 
     /// <summary>Reports a problem of the component as a whole.</summary>
     public void Problem(string message) => problems.Add(file, Path, message);

@@ -85,6 +85,7 @@ public sealed class World
     public string SceneName { get; private set; } = "";
     public int SceneBuildIndex { get; private set; } = -1;
     public List<string> ScenesLoaded { get; } = [];
+    private readonly List<Template> templatesBeingMade = [];
     /// <summary>Raised after a scene's objects are added and their OnCreated/OnEnabled ran.</summary>
     public event Action<string>? SceneLoaded;
 
@@ -151,14 +152,27 @@ public sealed class World
     /// <summary>Builds a template's copy, places it and adds it.</summary>
     public SceneObject Instantiate(Template template, Transform? parent = null, Vector3? position = null)
     {
-        var o = template.Build(this);
-        Attach(o, parent);
-        if (position is { } p)
+        // A copy whose own hooks make a copy of the same template would never finish.
+        if (templatesBeingMade.Contains(template))
         {
-            o.Transform.Position = p;
+            throw new InvalidOperationException($"template \"{template.Key}\" is being made already: a copy cannot hold a copy of itself");
         }
-        Lifecycle.ActivateTree(o);
-        return o;
+        templatesBeingMade.Add(template);
+        try
+        {
+            var o = template.Build(this);
+            Attach(o, parent);
+            if (position is { } p)
+            {
+                o.Transform.Position = p;
+            }
+            Lifecycle.ActivateTree(o);
+            return o;
+        }
+        finally
+        {
+            templatesBeingMade.RemoveAt(templatesBeingMade.Count - 1);
+        }
     }
 
     internal void AddBatch(IReadOnlyList<SceneObject> trees, Transform? parent)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
@@ -13,7 +14,7 @@ namespace Playhouse.Game.Flow;
 /// door closes it. The next button closes the scene's curtain and, 2 seconds later, loads
 /// <see cref="nextSceneName"/> directly; it answers only its first press.
 /// </summary>
-public sealed class DoorScripts : Behaviour
+public sealed class DoorScripts : Behaviour, IValidatesSceneData
 {
     /// <summary>Time for the curtain to close before the next scene replaces this one.</summary>
     public const float LeaveDelay = 2f;
@@ -93,6 +94,15 @@ public sealed class DoorScripts : Behaviour
     {
         yield return Wait.Seconds(LeaveDelay);
         SceneLoader.LoadSceneInBackground(nextSceneName);
+    }
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        // A door to a scene the build does not have would close the curtain on a room that never comes.
+        if (!context.BuildScenes.Contains(nextSceneName))
+        {
+            context.Problem(nameof(nextSceneName), $"\"{nextSceneName}\" is not in project.json's buildScenes");
+        }
     }
 
     private static bool Contains(SceneObject door, Vector3 point) =>

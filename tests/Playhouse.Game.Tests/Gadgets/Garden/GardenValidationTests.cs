@@ -1,28 +1,13 @@
-using Playhouse.Engine.Content;
-
 namespace Playhouse.Game.Tests.Gadgets.Garden;
 
 /// <summary>What the garden machines ask of their scene data, checked as `playhouse validate` checks it.</summary>
 public sealed class GardenValidationTests : IDisposable
 {
-    private readonly string root = Path.Combine(Path.GetTempPath(), "garden-validation-" + Guid.NewGuid().ToString("N"));
-    private readonly string folder;
+    private readonly Support.ValidationFolder folder = new();
 
-    public GardenValidationTests()
-    {
-        ComponentTypes.Register(GameTypes.Assembly);
-        folder = Path.Combine(root, "content");
-        Directory.CreateDirectory(Path.Combine(folder, "scenes"));
-        File.Copy(Path.Combine(Support.GameScene.ContentFolder, "project.json"), Path.Combine(folder, "project.json"));
-    }
+    public void Dispose() => folder.Dispose();
 
-    public void Dispose() => Directory.Delete(root, recursive: true);
-
-    private IReadOnlyList<string> Validate(string objects)
-    {
-        File.WriteAllText(Path.Combine(folder, "scenes", "Broken.scene.json"), $$"""{ "scene": "Broken", "objects": [ {{objects}} ] }""");
-        return ContentValidator.Run(folder, strict: false).Problems;
-    }
+    private IReadOnlyList<string> Validate(string objects) => folder.Validate(objects);
 
     [Theory]
     [InlineData("""{ "name": "Bag", "components": [ { "type": "SeedBag" } ] }""", "a seed bag needs an Interactable")]
