@@ -66,7 +66,7 @@ public sealed class AdLayerTests
         flow.StepSeconds(AdNetwork.InterstitialLoadSeconds);
         AdNetwork.ShowInterstitial();
 
-        flow.Step(FlowWorld.Frames(AdCard.PlaySeconds) - 1);
+        flow.Step(FlowWorld.Frames(AdLayer.Policy.CardSeconds) - 1);
         Assert.True(Overlay!.CardShowing);
         flow.Step();
         Assert.False(Overlay.CardShowing);

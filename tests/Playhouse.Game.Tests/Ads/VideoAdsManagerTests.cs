@@ -100,7 +100,7 @@ public sealed class VideoAdsManagerTests
 
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(lines, flow.World.LogLines.Count);
-        flow.StepSeconds(AdCard.PlaySeconds);
+        flow.StepSeconds(AdLayer.Policy.CardSeconds);
         Assert.DoesNotContain("Video Ads Ad Completed", flow.World.LogLines);
     }
 
@@ -109,7 +109,7 @@ public sealed class VideoAdsManagerTests
     {
         var manager = StartLoaded();
         manager.ShowRewardedAd();
-        flow.StepSeconds(AdCard.PlaySeconds);
+        flow.StepSeconds(AdLayer.Policy.CardSeconds);
         Assert.False(Overlay.CardShowing);
         Assert.Equal(1f, Time.Scale);
         Assert.Equal(1, flow.LogCount("Video Ads Ad Completed"));

@@ -24,5 +24,6 @@ public static class FlowStatics
         SplashController.instance = null;
         VideoAdsManager.instance = null;
         AdLayer.Enabled = true;
+        AdLayer.Policy = AdPolicy.ForChildren;
     }
 }

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
+using Playhouse.Game.Ads.Platform;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Flow.Gate;
 
@@ -11,10 +12,22 @@ namespace Playhouse.Game.Tests.Flow;
 /// exists (empty) until a test gives it content. Making one resets the game's statics, as a launch does; a
 /// second one over the same settings store is a restart of the app. The grown-up gate is switched off (key 0),
 /// so links and consent act at once as they do for a parent who turned it off; the gate has tests of its own.
+/// The ad platform's rationing is lifted too (<see cref="Unrationed"/>), so a card or the rating popup comes
+/// whenever it is asked for; the children's policy has tests of its own that put it back.
 /// </summary>
 public sealed class FlowWorld
 {
     public const float FrameTime = 1f / 60f;
+
+    /// <summary>A policy that lets every full-screen ad and rating popup through; only the card's own rules stay.</summary>
+    public static readonly AdPolicy Unrationed = AdPolicy.ForChildren with
+    {
+        QuietStartSeconds = 0,
+        InterstitialGapSeconds = 0,
+        RatingQuietSeconds = 0,
+        RatingsPerLaunch = int.MaxValue,
+        RatingsPerYear = 100,
+    };
 
     private static readonly string[] FlowScenes =
     [
@@ -26,6 +39,7 @@ public sealed class FlowWorld
     public FlowWorld(ISettingsStore? settings = null)
     {
         FlowStatics.Reset();
+        AdLayer.Policy = Unrationed;
         foreach (var name in FlowScenes)
         {
             Scenes.Add(name);

@@ -105,7 +105,7 @@ public sealed class LoadingMenuSceneTests
         Assert.Equal(FlowWorld.Frames(4), cardAt);
         Assert.Equal(1, cardsSeen);
         // The card holds game time for its five seconds of real time; the second half waits for it.
-        Assert.Equal(FlowWorld.Frames(8 + AdCard.PlaySeconds), frames);
+        Assert.Equal(FlowWorld.Frames(8 + AdLayer.Policy.CardSeconds), frames);
         Assert.Equal(1f, Time.Scale);
     }
 

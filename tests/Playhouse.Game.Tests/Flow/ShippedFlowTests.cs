@@ -29,7 +29,7 @@ public sealed class ShippedFlowTests
     }
 
     [Fact]
-    public void The_first_run_goes_from_consent_through_the_loading_screen_and_its_ad_to_the_garden()
+    public void The_first_run_goes_from_consent_through_the_loading_screen_to_the_garden_with_the_early_ad_and_rating_held_back()
     {
         var world = Run("MainMenu", "menu-to-garden", 16);
 
@@ -40,7 +40,12 @@ public sealed class ShippedFlowTests
         var overlay = AdPlatform.Current.ExistingOverlay!;
         Assert.False(overlay.NetworkBannerShown);
         Assert.False(overlay.CardShowing);
-        Assert.True(overlay.RatingPopupShown);
+        // Seconds into a launch, the interstitial is still asked for, and both ad services answer "no fill".
+        Assert.DoesNotContain(world.LogLines, l => l.StartsWith("Full-screen ad shown", StringComparison.Ordinal));
+        Assert.Contains(world.LogLines, l => l.StartsWith("Ad network interstitial: no fill", StringComparison.Ordinal));
+        Assert.Contains(world.LogLines, l => l.StartsWith("Error showing Ad Unit Interstitial_Android: NoFill", StringComparison.Ordinal));
+        Assert.False(overlay.RatingPopupShown);
+        Assert.Contains(world.LogLines, l => l.StartsWith("Held back the rating popup", StringComparison.Ordinal));
         Assert.Equal(1f, world.Clock.Scale);
     }
 

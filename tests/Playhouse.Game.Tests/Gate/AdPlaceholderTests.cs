@@ -74,7 +74,7 @@ public sealed class AdPlaceholderTests
     public void A_card_nobody_closes_is_gone_within_five_seconds(Card card)
     {
         Show(card);
-        flow.StepSeconds(AdCard.PlaySeconds - 0.5f);
+        flow.StepSeconds(AdLayer.Policy.CardSeconds - 0.5f);
         Assert.True(Overlay.CardShowing);
         flow.StepSeconds(0.5f);
 
@@ -84,7 +84,7 @@ public sealed class AdPlaceholderTests
     }
 
     [Fact]
-    public void Banners_and_the_rating_popup_open_nothing()
+    public void Banners_open_nothing_and_a_star_of_the_rating_popup_only_opens_the_gate()
     {
         AdNetwork.ShowBanner();
         Overlay.ShowServiceBanner(static () => { });
@@ -94,7 +94,10 @@ public sealed class AdPlaceholderTests
         Assert.True(Button("RatingPopup/Panel/Star5").Click());
         flow.StepSeconds(RatingPopup.ThanksSeconds);
 
-        Assert.False(Overlay.RatingPopupShown);
-        AssertNothingLeftTheGame();
+        Assert.True(GrownUpGate.IsOpen);
+        Assert.True(Overlay.RatingPopupShown);
+        Assert.DoesNotContain(flow.World.LogLines, l => l.StartsWith("Rated", StringComparison.Ordinal));
+        Assert.Empty(flow.Device.Opened);
+        Assert.Empty(flow.World.WebRequests.Sent);
     }
 }

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
@@ -7,15 +8,12 @@ namespace Playhouse.Game.Ads.Platform;
 
 /// <summary>
 /// The full-screen placeholder ad: a dark cover over the whole screen, a labelled card with a countdown and a
-/// close button that works from the first moment. It plays for <see cref="PlaySeconds"/> of real time (game
-/// time may stand still meanwhile) and then closes by itself as completed; the close button ends it early as
-/// skipped. The card removes its own object when it ends.
+/// close button a grown-up's thumb finds at once, working from the first moment. It plays for the policy's
+/// card seconds of real time (game time may stand still meanwhile) and then closes by itself as completed;
+/// the close button ends it early as skipped. The card removes its own object when it ends.
 /// </summary>
 internal sealed class AdCard : Behaviour
 {
-    public const float PlaySeconds = 5f;
-    private static readonly string[] Countdown = ["1", "2", "3", "4", "5"];
-
     private UiText? countdown;
     private Action? clicked;
     private Action<AdShowCompletion>? ended;
@@ -37,8 +35,9 @@ internal sealed class AdCard : Behaviour
         AdUi.Image(picture, null, AdUi.Paper.WithAlpha(0.01f));
         picture.AddComponent<UiButton>().AddListener(card.Clicked);
         AdUi.Text(frame.Transform, "Caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160), caption, 84);
-        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.1f, 0.86f), Vector2.Zero, new Vector2(120, 100), Countdown[^1], 56);
-        AdUi.Button(frame.Transform, "Close", Vector2.One, new Vector2(-70, -70), new Vector2(140, 140), "ui/icon_close", AdUi.Accent, card.Close);
+        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.1f, 0.86f), Vector2.Zero, new Vector2(120, 100), "", 56);
+        var side = AdLayer.Policy.CloseButtonSide;
+        AdUi.Button(frame.Transform, "Close", Vector2.One, new Vector2(-side / 2, -side / 2), new Vector2(side, side), "ui/icon_close", AdUi.Accent, card.Close);
 
         card.StartRoutine(card.Play());
         return card;
@@ -49,12 +48,17 @@ internal sealed class AdCard : Behaviour
 
     private void Clicked() => clicked?.Invoke();
 
+    /// <summary>Counts down whole seconds; a part second left over comes first, so the last step shows "1".</summary>
     private IEnumerator<Wait> Play()
     {
-        for (var left = Countdown.Length; left > 0; left--)
+        var left = AdLayer.Policy.CardSeconds;
+        while (left > 0)
         {
-            countdown!.Text = Countdown[left - 1];
-            yield return Wait.RealSeconds(PlaySeconds / Countdown.Length);
+            var whole = MathF.Ceiling(left);
+            countdown!.Text = whole.ToString(CultureInfo.InvariantCulture);
+            var step = left - (whole - 1);
+            left -= step;
+            yield return Wait.RealSeconds(step);
         }
         End(AdShowCompletion.Completed);
     }

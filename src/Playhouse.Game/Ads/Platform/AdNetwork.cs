@@ -5,8 +5,9 @@ namespace Playhouse.Game.Ads.Platform;
 
 /// <summary>
 /// The ad-network wrapper the menus and loading screens call: a banner, and interstitials that it fetches
-/// itself once started. When it has no interstitial ready it orders the next one and hands the request to the
-/// video ad manager. Its own interstitial holds game time at 0 until the card closes.
+/// itself once started. When it has no interstitial ready, or the platform's policy answers "no fill", it
+/// orders the next one and hands the request to the video ad manager. Its own interstitial holds game time at
+/// 0 until the card closes.
 /// </summary>
 public static class AdNetwork
 {
@@ -45,7 +46,11 @@ public static class AdNetwork
         }
     }
 
-    /// <summary>Shows an interstitial if one is ready; otherwise orders one and passes the request on. The caller never waits.</summary>
+    /// <summary>
+    /// Shows an interstitial if one is ready and the policy allows one now; otherwise orders one and passes the
+    /// request on (inside the policy's gap the network's answer is "no fill", and the video service answers
+    /// the same). The caller never waits.
+    /// </summary>
     public static void ShowInterstitial()
     {
         if (!AdLayer.Enabled)
@@ -53,9 +58,15 @@ public static class AdNetwork
             return;
         }
         var platform = AdPlatform.Current;
-        if (platform.NetworkInitialized && platform.NetworkInterstitialReady && !platform.Overlay.CardShowing)
+        var noFill = platform.NetworkInitialized ? platform.InterstitialNoFill() : null;
+        if (noFill is not null)
+        {
+            DebugLog.Log($"Ad network interstitial: no fill ({noFill})");
+        }
+        else if (platform.NetworkInitialized && platform.NetworkInterstitialReady && !platform.Overlay.CardShowing)
         {
             platform.NetworkInterstitialReady = false;
+            platform.InterstitialShown();
             Time.Scale = 0;
             platform.Overlay.ShowCard("Ad placeholder", null, _ =>
             {

@@ -9,7 +9,10 @@ namespace Playhouse.Game.Ads.Platform;
 /// <summary>
 /// The ad layer's own canvas, drawn above every scene and kept across scene loads: it holds the placeholder
 /// banners, the one full-screen card at a time and the rating popup, and it runs the facilities' timers in
-/// real time, so they go on while a full-screen ad holds game time at 0.
+/// real time, so they go on while a full-screen ad holds game time at 0. Banners stay off a play scene (one
+/// with rooms' touch handling, a room script or the character bar), whoever asks, so they never cover a
+/// room's buttons or the character bar. The rating popup belongs to the scene that asked for it: it goes
+/// when that scene is left, and it steps aside while a card or a game popup owns the screen.
 /// </summary>
 internal sealed class AdOverlay : Behaviour
 {
@@ -21,6 +24,10 @@ internal sealed class AdOverlay : Behaviour
     private AdCard? card;
     private SceneObject? ratingPopup;
     private Action? serviceBannerClicked;
+    private bool networkBannerWanted;
+    private bool serviceBannerWanted;
+    private bool playScene;
+    private Action<string>? sceneLoaded;
 
     public bool CardShowing => card is { IsDestroyed: false } && !card.SceneObject.IsDestroyed;
     public bool NetworkBannerShown => networkBanner is { ActiveSelf: true };
@@ -32,8 +39,34 @@ internal sealed class AdOverlay : Behaviour
         var o = world.CreateObject("AdLayer");
         o.AddComponent<Canvas>().SortingOrder = CanvasOrder;
         world.KeepAcrossLoads(o);
-        return o.AddComponent<AdOverlay>();
+        var overlay = o.AddComponent<AdOverlay>();
+        overlay.playScene = IsPlayScene();
+        return overlay;
     }
+
+    protected override void OnEnabled()
+    {
+        sceneLoaded ??= SceneChanged;
+        SceneObject.World!.SceneLoaded += sceneLoaded;
+    }
+
+    protected override void OnDisabled() => SceneObject.World!.SceneLoaded -= sceneLoaded;
+
+    /// <summary>The scene that asked for the rating popup is gone, so the popup goes with it.</summary>
+    private void SceneChanged(string scene)
+    {
+        if (ratingPopup is { IsDestroyed: false } popup)
+        {
+            Objects.Destroy(popup);
+            ratingPopup = null;
+        }
+        playScene = IsPlayScene();
+        ApplyBanners();
+    }
+
+    private static bool IsPlayScene() =>
+        Objects.FindOfType<MainScript>(true) is not null || Objects.FindOfType<Flow.RoomScript>(true) is not null
+        || Objects.FindOfType<Characters.CharacterBarController>(true) is not null;
 
     /// <summary>Runs <paramref name="action"/> after that many seconds of real time.</summary>
     public void After(float realSeconds, Action action) => StartRoutine(Delay(realSeconds, action));
@@ -44,21 +77,42 @@ internal sealed class AdOverlay : Behaviour
         action();
     }
 
-    /// <summary>The ad network's banner along the bottom edge.</summary>
-    public void ShowNetworkBanner() => Banner(ref networkBanner, "NetworkBanner", 0f, 50, null).SetActive(true);
+    /// <summary>The ad network's banner along the bottom edge (held back while a play scene runs).</summary>
+    public void ShowNetworkBanner()
+    {
+        Banner(ref networkBanner, "NetworkBanner", 0f, 50, null);
+        networkBannerWanted = true;
+        ApplyBanners();
+    }
 
-    public void HideNetworkBanner() => networkBanner?.SetActive(false);
+    public void HideNetworkBanner()
+    {
+        networkBannerWanted = false;
+        ApplyBanners();
+    }
 
     /// <summary>The video ad service's banner along the top edge, so the two never cover each other.</summary>
     public void ShowServiceBanner(Action clicked)
     {
         serviceBannerClicked = clicked;
-        Banner(ref serviceBanner, "ServiceBanner", 1f, -50, ServiceBannerClicked).SetActive(true);
+        Banner(ref serviceBanner, "ServiceBanner", 1f, -50, ServiceBannerClicked);
+        serviceBannerWanted = true;
+        ApplyBanners();
     }
 
     private void ServiceBannerClicked() => serviceBannerClicked?.Invoke();
 
-    public void HideServiceBanner() => serviceBanner?.SetActive(false);
+    public void HideServiceBanner()
+    {
+        serviceBannerWanted = false;
+        ApplyBanners();
+    }
+
+    private void ApplyBanners()
+    {
+        networkBanner?.SetActive(networkBannerWanted && !playScene);
+        serviceBanner?.SetActive(serviceBannerWanted && !playScene);
+    }
 
     public AdCard? ShowCard(string caption, Action? clicked, Action<AdShowCompletion> ended)
     {
@@ -67,6 +121,7 @@ internal sealed class AdOverlay : Behaviour
             return null;
         }
         card = AdCard.Show(Transform, caption, clicked, ended);
+        DebugLog.Log($"Full-screen ad shown: {caption}");
         return card;
     }
 
@@ -79,12 +134,12 @@ internal sealed class AdOverlay : Behaviour
         }
     }
 
-    /// <summary>The rating popup steps aside while a game popup (settings, the grown-up gate) owns the screen, so the two never overlap.</summary>
+    /// <summary>The rating popup steps aside while a card or a game popup (settings, the grown-up gate) owns the screen, so none of them overlap.</summary>
     protected override void OnFrame()
     {
         if (ratingPopup is { IsDestroyed: false } popup)
         {
-            popup.SetActive(!GameManager.Instance.ForUI);
+            popup.SetActive(!GameManager.Instance.ForUI && !CardShowing);
         }
     }
 
@@ -93,6 +148,7 @@ internal sealed class AdOverlay : Behaviour
         if (!RatingPopupShown)
         {
             ratingPopup = RatingPopup.Build(this);
+            ratingPopup.SetActive(!GameManager.Instance.ForUI && !CardShowing);
         }
     }
 

@@ -60,4 +60,18 @@ internal sealed class AdPlatform
 
     public bool AppOpenReady { get; set; }
     public bool AppOpenLoading { get; set; }
+
+    /// <summary>Real time of the launch at which the last full-screen ad the game asked for on its own showed.</summary>
+    public double? LastInterstitialAt { get; set; }
+
+    public int RatingsThisLaunch { get; set; }
+
+    /// <summary>The calendar day, for the rating popup's yearly count; a test sets its own.</summary>
+    public Func<DateOnly> Today { get; set; } = static () => DateOnly.FromDateTime(DateTime.UtcNow);
+
+    /// <summary>Why a full-screen ad the game asked for on its own gets no fill now, or null when one may show. Rewarded ads never come here.</summary>
+    public string? InterstitialNoFill() => AdLayer.Policy.InterstitialNoFill(World.Clock.RealTime, LastInterstitialAt);
+
+    /// <summary>Starts the gap before the next full-screen ad the game may ask for on its own.</summary>
+    public void InterstitialShown() => LastInterstitialAt = World.Clock.RealTime;
 }

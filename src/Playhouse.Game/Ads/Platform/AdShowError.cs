@@ -6,4 +6,6 @@ public enum AdShowError
     NotInitialized,
     NotReady,
     AlreadyShowing,
+    /// <summary>The platform's policy keeps full-screen ads away for now.</summary>
+    NoFill,
 }

@@ -5,7 +5,8 @@ namespace Playhouse.Game.Ads.Platform;
 
 /// <summary>
 /// The app-open ad facility: an ad fetched ahead of time and shown on request if one is there. It covers the
-/// screen like an interstitial and holds game time at 0 until it closes; each ad is shown once.
+/// screen like an interstitial and holds game time at 0 until it closes; each ad is shown once. The game shows
+/// it on its own, so the platform rations it as an interstitial (a refused ad stays loaded for later).
 /// </summary>
 public static class AppOpenAds
 {
@@ -44,7 +45,13 @@ public static class AppOpenAds
         {
             return;
         }
+        if (platform.InterstitialNoFill() is { } noFill)
+        {
+            DebugLog.Log($"App-open ad: no fill ({noFill})");
+            return;
+        }
         platform.AppOpenReady = false;
+        platform.InterstitialShown();
         Time.Scale = 0;
         platform.Overlay.ShowCard("Ad placeholder", null, _ => Time.Scale = 1);
     }

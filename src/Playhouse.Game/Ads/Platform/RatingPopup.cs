@@ -2,13 +2,15 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Ads.Platform;
 
 /// <summary>
 /// The rating popup: five stars and a close button on a panel along the top edge. It covers only itself, so
-/// the room below goes on answering touches elsewhere. A star lights the stars up to itself and the popup
-/// closes a moment later; nothing leaves the game, so a child's tap is harmless.
+/// the room below goes on answering touches elsewhere. Rating is a grown-up's business: a tap on a star only
+/// opens the grown-up gate, and once the gate is answered the stars up to that one light and the popup closes
+/// a moment later. Nothing leaves the game. The close button needs no gate.
 /// </summary>
 internal static class RatingPopup
 {
@@ -31,7 +33,7 @@ internal static class RatingPopup
         {
             var rating = i + 1;
             var button = AdUi.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.36f), new Vector2((i - 2) * 140, 0), new Vector2(120, 120),
-                "ui/icon_rate", StarOff, () => Rate(overlay, root, stars, rating));
+                "ui/icon_rate", StarOff, () => GrownUpGate.Guard(() => Rate(overlay, root, stars, rating)));
             stars[i] = button.GetComponent<UiImage>()!;
             stars[i].Color = StarOff;
         }
@@ -41,6 +43,10 @@ internal static class RatingPopup
 
     private static void Rate(AdOverlay overlay, SceneObject root, UiImage[] stars, int rating)
     {
+        if (root.IsDestroyed)
+        {
+            return;
+        }
         for (var i = 0; i < stars.Length; i++)
         {
             stars[i].Color = i < rating ? StarOn : StarOff;

@@ -5,8 +5,10 @@ namespace Playhouse.Game.Ads.Platform;
 /// <summary>
 /// The video ad service: started once with a game id, then full-screen units (interstitial, rewarded) are
 /// loaded and shown through listeners, and one banner unit is loaded, shown and hidden with callbacks. Every
-/// answer comes later, in real time, as a network's would; a show starts at once. The service never touches
-/// game time: its caller decides what a full-screen ad does to the game.
+/// answer comes later, in real time, as a network's would; a show starts at once. Interstitial units are
+/// rationed by the platform's policy (a show inside its gap fails with "no fill"); rewarded units, which a
+/// person chooses to watch, always show when loaded. The service never touches game time: its caller decides
+/// what a full-screen ad does to the game.
 /// </summary>
 public static class VideoAdService
 {
@@ -83,6 +85,11 @@ public static class VideoAdService
             listener.OnAdShowFailed(adUnitId, AdShowError.NotInitialized, "the service is not initialized");
             return;
         }
+        if (!AdLayer.Policy.IsRewarded(adUnitId) && platform.InterstitialNoFill() is { } noFill)
+        {
+            listener.OnAdShowFailed(adUnitId, AdShowError.NoFill, noFill);
+            return;
+        }
         if (!platform.ServiceReadyUnits.Contains(adUnitId))
         {
             listener.OnAdShowFailed(adUnitId, AdShowError.NotReady, $"no ad is loaded for {adUnitId}");
@@ -94,6 +101,10 @@ public static class VideoAdService
             return;
         }
         platform.ServiceReadyUnits.Remove(adUnitId);
+        if (!AdLayer.Policy.IsRewarded(adUnitId))
+        {
+            platform.InterstitialShown();
+        }
         var caption = platform.ServiceTestMode ? "Test ad placeholder" : "Ad placeholder";
         platform.Overlay.ShowCard(caption, () => listener.OnAdShowClicked(adUnitId), completion => listener.OnAdShowCompleted(adUnitId, completion));
         listener.OnAdShowStarted(adUnitId);
