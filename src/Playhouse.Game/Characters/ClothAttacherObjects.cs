@@ -25,6 +25,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     public int currentIndexHolding;
     public string targetObjectTag = "Character";
     private SpriteRenderer? mySpriteRenderer;
+    private bool startsUnfolded;
 
     // Kept per piece so a drop allocates no query buffers.
     internal readonly List<Collider> overlaps = [];
@@ -48,14 +49,22 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     {
         StartUp();
         mySpriteRenderer = GetComponent<SpriteRenderer>();
+        startsUnfolded = IsShowing(arrayofUnFoldedTexture) && !IsShowing(arrayOfFoldedTextures);
     }
 
     /// <summary>A lifted piece shows itself unfolded, with a collider that fits.</summary>
     protected internal override void OnLifted() => ShowVariant(arrayofUnFoldedTexture);
 
-    /// <summary>A reset may have put the start sprite back, so the collider is fitted to it again.</summary>
+    /// <summary>
+    /// A piece goes home in the look it started in (folded, unless it started unfolded on a hanger), of the
+    /// variant it holds now, with a collider fitted to it.
+    /// </summary>
     protected override void OnReset()
     {
+        if (!ClothLooks.Show(Renderer(), startsUnfolded ? arrayofUnFoldedTexture : arrayOfFoldedTextures, currentIndexHolding))
+        {
+            ClothLooks.Show(Renderer(), arrayOfFoldedTextures, currentIndexHolding);
+        }
         RefitCollider();
         base.OnReset();
     }
@@ -123,8 +132,10 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     /// <summary>An area that sends what lands on it home: the piece shrinks away, then grows back at its start.</summary>
     private void Shrunk()
     {
-        Transform.SetParent(null);
-        Transform.Position = originalPosition;
+        // The snap onto the point must not finish after the piece is home: it would count it as on the point.
+        Tweens.Kill(SceneObject);
+        ResetMe();
+        Transform.LocalScale = Vector3.Zero;
         Tweens.Scale(Transform, originalScale, ComeBackSeconds);
     }
 
@@ -246,6 +257,10 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             Transform.GetChild(0).SceneObject.SetActive(false);
         }
     }
+
+    private bool IsShowing(Sprite?[] sprites) =>
+        currentIndexHolding >= 0 && currentIndexHolding < sprites.Length && sprites[currentIndexHolding] is { } sprite
+        && Renderer()?.Sprite?.Key == sprite.Key;
 
     private SpriteRenderer? Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
 

@@ -67,7 +67,7 @@ public class ForHandItemTapped : Behaviour, IValidatesSceneData
         }
         CameraController.stop = true;
         ItemMover.stop = true;
-        ItemMover.selectedItem = ObjectToSwitch.SceneObject;
+        ItemMover.HandToFinger(ObjectToSwitch.SceneObject);
         renderers.Clear();
         ObjectToSwitch.SceneObject.GetComponentsInChildren(renderers);
         foreach (var r in renderers)

@@ -153,6 +153,9 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         CameraController.stop = true;
         stop = true;
         selectedItem = item.SceneObject;
+        // A landing or a reset still moving the item ends here, unfinished: its completion would otherwise
+        // place the item (in an area, on a point) while it is on the finger.
+        Tweens.Kill(item.SceneObject);
         var t = item.Transform;
         t.SetParent(null);
         t.LocalScale = item.originalScale;
@@ -210,6 +213,19 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         var t = BottomYLimit == 0 ? (y <= 0 ? 1f : 0f) : Math.Clamp((TopYLimit + y - TopYLimit) / BottomYLimit, 0f, 1f);
         var s = minScaling + (maxScaling - minScaling) * t;
         objectToScale.LocalScale = new Vector3(s, s, s);
+    }
+
+    /// <summary>
+    /// Gives <paramref name="item"/> to the finger as it is, at the finger: a hand helper hands an item over this
+    /// way, so the grab offset of an earlier drag must not carry over.
+    /// </summary>
+    internal static void HandToFinger(SceneObject item)
+    {
+        selectedItem = item;
+        if (instance is not null)
+        {
+            instance.offset = Vector3.Zero;
+        }
     }
 
     private void OnTouchEnded() => StartRoutine(x());

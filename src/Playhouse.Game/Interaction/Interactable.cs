@@ -152,11 +152,14 @@ public class Interactable : Behaviour, IValidatesSceneData
             ItemMover.stop = false;
             return;
         }
-        var startTaken = initChildOfPAO && initParent is { ChildCount: > 0 };
+        var startTaken = initChildOfPAO && StartPointHoldsAnother();
         Transform.SetParent(initParent);
         Transform.LocalScale = originalScale;
         Transform.LocalPosition = originalPosition;
         Transform.EulerAngles = originalRotation;
+        // The item's own slots catch again before what it carries goes home, so a load whose home is one of
+        // them lands back there.
+        EnableOwnAreas();
         CarriedItems.ResetAll(Transform);
         isAllowToDrag = initAllowToDrag;
         ChildOfPAO = initChildOfPAO;
@@ -186,6 +189,17 @@ public class Interactable : Behaviour, IValidatesSceneData
             ChangeMySortingOrderAccordingToPlace(initSortingOrder, DefaultSortingLayer);
         }
         ItemMover.stop = false;
+    }
+
+    /// <summary>Whether the start point holds something other than this item (an item still on it does not take it).</summary>
+    private bool StartPointHoldsAnother()
+    {
+        if (initParent is null)
+        {
+            return false;
+        }
+        var own = Transform.Parent == initParent ? 1 : 0;
+        return initParent.ChildCount > own;
     }
 
     /// <summary>

@@ -44,7 +44,8 @@ public sealed class ClothAttacherObjectsTests
     private static Sprite[] Variants(string look, float width, float height) =>
         [.. Enumerable.Range(0, 3).Select(i => new Sprite($"test/{look}{i}", width * 100, height * 100, pivot: new Vector2(0.5f, 0)))];
 
-    private ClothAttacherObjects Piece(string name, Vector2 at, float unfoldedWidth)
+    /// <summary>A piece showing variant 2 folded at <paramref name="at"/>, local to <paramref name="home"/> when one is given.</summary>
+    private ClothAttacherObjects Piece(string name, Vector2 at, float unfoldedWidth, Transform? home = null)
     {
         var o = Obj(name, at);
         o.Tag = "Dress";
@@ -59,8 +60,8 @@ public sealed class ClothAttacherObjectsTests
         piece.currentIndexHolding = 2;
         piece.arrayOfAreasToCollideWith = [ColliderOf(shelf), ColliderOf(rail)];
         piece.myFoldedArea = [ColliderOf(shelf)];
-        piece.isAlreadyOnGround = true;
-        scene.Add(o);
+        piece.isAlreadyOnGround = home is null;
+        scene.World.Add(o, home);
         return piece;
     }
 
@@ -167,13 +168,59 @@ public sealed class ClothAttacherObjectsTests
     }
 
     [Fact]
-    public void A_piece_that_nothing_takes_goes_back_where_it_started_with_its_collider_fitted_again()
+    public void A_piece_that_nothing_takes_goes_back_where_it_started_folded_with_its_collider_fitted_again()
     {
         Drop(dress, new Vector2(15, 2));
 
         Near(new Vector3(3, -3.8f, 0), dress.Transform.Position);
-        Assert.Equal(new Vector2(1.2f, 1.5f), dress.GetComponent<BoxCollider>()!.Size);
+        Assert.Equal("test/folded2", Look(dress).Sprite?.Key);
+        Assert.Equal(new Vector2(0.9f, 0.6f), dress.GetComponent<BoxCollider>()!.Size);
         Assert.Single(dress.SceneObject.GetComponents<BoxCollider>());
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void A_piece_sent_away_by_an_area_that_sends_things_home_comes_back_folded_to_its_own_place()
+    {
+        var chest = scene.World.CreateObject("Chest");
+        chest.Transform.Position = new Vector3(-3, -3.8f, 0);
+        var scarf = Piece("Scarf", new Vector2(0, 0.2f), 1.2f, chest.Transform);
+        var chute = Area("Chute", new Vector2(2, 1), new Vector2(1.6f, 0.6f), 5, null, Vector2.Zero);
+        chute.isTouchedObjectReset = true;
+        scene.Add(chute.SceneObject);
+        scarf.arrayOfAreasToCollideWith = [ColliderOf(chute)];
+        scene.Step();
+
+        Drop(scarf, new Vector2(2.1f, 1));
+        scene.StepSeconds(0.25f + 1);
+
+        Assert.Same(chest.Transform, scarf.Transform.Parent);
+        Near(new Vector3(-3, -3.6f, 0), scarf.Transform.Position);
+        Near(Vector3.One, scarf.Transform.LocalScale);
+        Assert.Equal("test/folded2", Look(scarf).Sprite?.Key);
+        Assert.False(scarf.ChildOfPAO);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
+    public void A_piece_taken_again_while_it_still_flies_onto_a_hanger_and_let_go_on_the_floor_lies_there_folded_with_the_room()
+    {
+        Drop(dress, new Vector2(-5.9f, 0));
+        // A prop's touch end may free the finger before the piece has arrived.
+        ItemMover.stop = false;
+        var p = dress.Transform.Position;
+        scene.Finger.Down(new Vector2(p.X, p.Y + 0.2f));
+        scene.Step();
+        Assert.Same(dress.SceneObject, ItemMover.selectedItem);
+        scene.Finger.MoveTo(new Vector2(-2, -3.4f)).Up();
+        scene.Step(2 + 3);
+        scene.StepSeconds(1);
+
+        Assert.False(dress.ChildOfPAO);
+        Near(new Vector3(-2, -3.6f, 0), dress.Transform.Position);
+        Assert.Equal("test/folded2", Look(dress).Sprite?.Key);
+        Assert.Equal("Default", Look(dress).SortingLayer);
+        Assert.True(Look(dress).SortingOrder >= 20);
         Assert.False(ItemMover.stop);
     }
 }

@@ -68,6 +68,27 @@ public sealed class HandHelperTests
         Assert.Same(scene.Get("Scene/Floor").Transform, ball.Transform.Parent);
     }
 
+    [Fact]
+    public void An_item_handed_over_by_the_hand_follows_the_finger_exactly_whatever_grab_the_drag_before_had()
+    {
+        var (_, ball, _) = HandWithBall();
+        var block = Item("Block", new Vector2(6, -3.8f), size: 0.8f);
+        block.isAlreadyOnGround = true;
+        scene.Add(block.SceneObject);
+        scene.Step();
+        // Grabbed 0.5 above its origin: the drag keeps that offset to the finger.
+        scene.Drag(new Vector2(6, -3.3f), new Vector2(7, -3.3f));
+        scene.Step(3);
+
+        scene.Finger.Down(HandTap).MoveTo(new Vector2(-3, -3.2f));
+        scene.Step(2);
+
+        Assert.Same(ball.SceneObject, ItemMover.selectedItem);
+        Near(new Vector3(-3, -3.2f, 0), ball.Transform.Position);
+        scene.Finger.Up();
+        scene.Step(5);
+    }
+
     [Theory]
     [InlineData(true, false)]
     [InlineData(false, true)]
