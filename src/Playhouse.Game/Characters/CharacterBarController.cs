@@ -339,8 +339,9 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         CameraController.stop = false;
         var dragged = ItemMover.selectedItem;
         if (dragged is null || dragged.IsDestroyed || !dragged.CompareTag(CharacterTag) || myBarRenderer is null
-            || !myBarRenderer.Bounds.Contains(dragged.Transform.Position) || arrayOfStandingPoints.Length == 0)
+            || !myBarRenderer.Bounds.Contains(dragged.Transform.Position) || !StandingPoints.AnyFree(arrayOfStandingPoints))
         {
+            // A full bar takes no one: the character's own drop sends it back to where it was lifted.
             return;
         }
         ItemMover.selectedItem = null;

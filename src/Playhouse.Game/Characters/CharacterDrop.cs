@@ -78,6 +78,8 @@ internal static class CharacterDrop
         if (onGround && GroundSearch.Under(position, character.overlaps) is { } ground)
         {
             t.SetParent(ground.Transform);
+            // Standing on the floor, the character takes items into its hands again, as after any landing there.
+            OwnAreaColliders.Enable(character.SceneObject);
             character.ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
             return;

@@ -34,7 +34,7 @@ internal static class CharacterHands
         }
     }
 
-    /// <summary>What the hands hold falls by its own rule, with its own scale and rotation back.</summary>
+    /// <summary>What the hands hold falls by its own rule, with its own scale and rotation back, as an item no area holds.</summary>
     public static void LetGoOfHeldItems(Transform?[] hands, bool below)
     {
         foreach (var hand in hands)
@@ -51,9 +51,10 @@ internal static class CharacterHands
             heldObject.SetParent(null);
             heldObject.LocalScale = held.originalScale;
             heldObject.EulerAngles = held.originalRotation;
+            // Out of the hand it lies in no area until its own drop puts it in one.
+            held.ChildOfPAO = false;
             if (below)
             {
-                held.ChildOfPAO = false;
                 DebugLog.Log("here");
             }
             held.InteractedWith();

@@ -32,6 +32,19 @@ internal static class StandingPoints
         return best;
     }
 
+    /// <summary>Whether some point holds no one.</summary>
+    public static bool AnyFree(Transform[] points)
+    {
+        foreach (var point in points)
+        {
+            if (point.ChildCount == 0)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
+
     /// <summary>Index of the nearest point, taken or not; 0 when there are none.</summary>
     public static int Nearest(Transform[] points, Vector3 from)
     {

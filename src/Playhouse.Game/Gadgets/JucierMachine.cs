@@ -8,6 +8,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Containers;
+using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using EngineInput = Playhouse.Engine.Input.Input;
 
@@ -75,7 +76,8 @@ public sealed class JucierMachine : Behaviour, IValidatesSceneData
 
     protected override void OnFrame()
     {
-        if (EngineInput.PointerDown && PointerPoint.TryGet(myCamera, out var down))
+        // A press while a popup owns the screen is the popup's, not the juicer's.
+        if (EngineInput.PointerDown && !GameManager.Instance.ScreenIsTaken && PointerPoint.TryGet(myCamera, out var down))
         {
             if (myCollider is not null && myCollider.Bounds.Contains(down) && isEmpty
                 && myChild is { ChildCount: > 0 } && JucierChild is { ChildCount: > 0 } && JuiceRenderer is { } juice)

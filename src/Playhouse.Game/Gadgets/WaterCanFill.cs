@@ -5,6 +5,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Input;
 using Camera = Playhouse.Engine.Rendering.Camera;
 using EngineInput = Playhouse.Engine.Input.Input;
 
@@ -65,7 +66,7 @@ public sealed class WaterCanFill : Behaviour, IValidatesSceneData
             SetStream(StreamToGround);
             SetFilling(false);
         }
-        if (EngineInput.PointerDown && (myCamera ?? Camera.Main) is { } camera && pressArea is not null
+        if (EngineInput.PointerDown && !GameManager.Instance.ScreenIsTaken && (myCamera ?? Camera.Main) is { } camera && pressArea is not null
             && pressArea.Bounds.Contains(camera.ScreenToWorld(EngineInput.PointerPosition)))
         {
             Toggle();

@@ -16,6 +16,9 @@ public sealed class GameManager
     /// <summary>Tested next to <see cref="ForUI"/> by every touch consumer.</summary>
     public bool ForMiniGame;
     public bool ForLift;
+
+    /// <summary>A menu, popup or mini game owns the screen: nothing in the room answers a touch meanwhile.</summary>
+    public bool ScreenIsTaken => ForUI || ForMiniGame;
     public int SelectedLevel;
     public int addcount;
 

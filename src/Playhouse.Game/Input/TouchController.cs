@@ -10,7 +10,7 @@ namespace Playhouse.Game.Input;
 /// <summary>
 /// The tap router: the primary pointer goes to the <see cref="ActionHandler"/> of the topmost object under it,
 /// judged by the highest sorting order among the object's sprites. It works next to the drag controller and
-/// heeds no gesture flag but its own <see cref="IsStop"/>.
+/// heeds no gesture flag but its own <see cref="IsStop"/>; while a popup owns the screen no press reaches the room.
 /// </summary>
 public sealed class TouchController : Behaviour
 {
@@ -71,7 +71,7 @@ public sealed class TouchController : Behaviour
     private void Press()
     {
         var camera = myCamera ?? Camera.Main;
-        if (EngineInput.IsPointerOverUi || EngineInput.IsUiElementSelected || camera is null)
+        if (EngineInput.IsPointerOverUi || EngineInput.IsUiElementSelected || GameManager.Instance.ScreenIsTaken || camera is null)
         {
             return;
         }

@@ -209,6 +209,30 @@ public sealed class CharacterBarTests
     }
 
     [Fact]
+    public void A_character_from_the_room_dropped_on_a_full_bar_goes_back_to_where_it_was_lifted()
+    {
+        var c = StartWith(0, 1, 2, 3, 4);
+        var zoe = Character("Zoe", new Vector2(-6, -3.6f));
+        zoe.isInCharacterBar = false;
+        zoe.isAlreadyOnGround = true;
+        scene.Add(zoe.SceneObject);
+        Open();
+
+        scene.Drag(new Vector2(-6, -2.6f), new Vector2(1.2f, PointY + 0.5f));
+        scene.Step(3 + 30);
+
+        for (var i = 0; i < 5; i++)
+        {
+            Assert.Equal(1, Point(i).ChildCount);
+            Assert.Same(Point(i), c[i].Transform.Parent);
+        }
+        Assert.False(zoe.isInCharacterBar);
+        Near(new Vector3(-6, -3.6f, 0), zoe.Transform.Position);
+        Assert.Same(scene.Get("Scene/Floor").Transform, zoe.Transform.Parent);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
     public void The_button_pressed_while_a_character_is_held_over_the_bar_puts_it_on_the_bar_and_then_closes()
     {
         var c = StartWith(0);

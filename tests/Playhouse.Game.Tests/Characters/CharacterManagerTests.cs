@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
+using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
@@ -159,6 +160,58 @@ public sealed class CharacterManagerTests
         Assert.Equal(30, ball.Transform.EulerAngles.Z, 3);
         scene.StepSeconds(0.5f);
         Assert.Equal(-3.8f, ball.Transform.Position.Y, 3);
+    }
+
+    [Fact]
+    public void Holding_a_toy_and_moved_along_the_floor_the_character_still_takes_a_toy_into_the_other_hand()
+    {
+        var ball = Item("Ball", new Vector2(-1.5f, -3.8f), size: 0.4f);
+        ball.arrayOfAreasToCollideWith = [Hand(1)];
+        ball.isAlreadyOnGround = true;
+        var block = Item("Block", new Vector2(-2.5f, -3.8f), size: 0.4f);
+        block.arrayOfAreasToCollideWith = [Hand(0)];
+        block.isAlreadyOnGround = true;
+        scene.Add(ball.SceneObject);
+        scene.Add(block.SceneObject);
+        scene.Step();
+        DropBall(ball, Hand(1).Transform.Position);
+
+        // Posed by the ball, she only stands: let go over the floor, she finds it right under her.
+        DropCharacter(scene, mia, new Vector2(2, -3.6f));
+        Assert.True(Hand(0).Enabled && Hand(1).Enabled);
+
+        DropBall(block, Hand(0).Transform.Position);
+        Assert.Same(mia.arrayOfHands[0]!.GetChild(0), block.Transform.Parent);
+        Assert.Same(mia.arrayOfHands[1]!.GetChild(0), ball.Transform.Parent);
+    }
+
+    [Fact]
+    public void An_item_a_bed_makes_the_character_let_go_of_lies_in_no_area_and_sorts_with_the_floor_again()
+    {
+        var hand = mia.arrayOfHands[0]!.SceneObject.GetComponent<PlacingObjectData>()!;
+        hand.clipToPlay = null;
+        var ball = Item("Ball", new Vector2(-1.5f, -3.8f), size: 0.4f);
+        ball.arrayOfAreasToCollideWith = [Hand(0)];
+        ball.isAlreadyOnGround = true;
+        var block = Item("Block", new Vector2(6, -3.8f), size: 0.8f);
+        block.isAlreadyOnGround = true;
+        scene.Add(ball.SceneObject);
+        scene.Add(block.SceneObject);
+        scene.Step();
+        DropBall(ball, Hand(0).Transform.Position);
+
+        // Let go over the bed, the ball falls onto the floor in front of it.
+        DropCharacter(scene, mia, new Vector2(-5.2f, -3.4f));
+        scene.StepSeconds(0.5f);
+        Assert.False(ball.ChildOfPAO);
+        var landed = ball.Transform.Position;
+
+        // A block set down just behind the ball, overlapping it, draws behind it.
+        scene.Drag(new Vector2(6, -3.6f), new Vector2(landed.X, landed.Y + 0.45f));
+        scene.Step(3);
+        var ballOrder = ball.GetComponent<SpriteRenderer>()!.SortingOrder;
+        var blockOrder = block.GetComponent<SpriteRenderer>()!.SortingOrder;
+        Assert.True(blockOrder < ballOrder, $"the block behind draws at {blockOrder}, the ball in front at {ballOrder}");
     }
 
     [Fact]

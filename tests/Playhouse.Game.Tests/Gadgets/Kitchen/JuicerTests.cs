@@ -5,6 +5,7 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Containers;
 using Playhouse.Game.Gadgets;
+using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
@@ -102,6 +103,26 @@ public sealed class JuicerTests
         Assert.True(Machine.GetComponent<BoxCollider>()!.Enabled);
         Assert.Equal(juiceBefore, (JugJuice.Color, JugJuice.Size));
         Assert.False(scene.Get<SpriteRenderer>("Juicer/Button").FlipX);
+    }
+
+    [Theory]
+    [InlineData(true, false)]
+    [InlineData(false, true)]
+    public void A_press_while_a_popup_or_mini_game_owns_the_screen_makes_no_juice(bool forUi, bool forMiniGame)
+    {
+        scene.Step();
+        PutFruitIn();
+        GameManager.Instance.ForUI = forUi;
+        GameManager.Instance.ForMiniGame = forMiniGame;
+
+        scene.Tap(MachineTap);
+        Assert.Equal(0, JuicerSounds);
+        Assert.True(Machine.isEmpty);
+
+        GameManager.Instance.ForUI = false;
+        GameManager.Instance.ForMiniGame = false;
+        scene.Tap(MachineTap);
+        Assert.Equal(1, JuicerSounds);
     }
 
     [Fact]
