@@ -12,18 +12,11 @@ internal static class Program
     private static int Main(string[] args)
     {
         ComponentTypes.Register(GameTypes.Assembly);
-        var options = CommandLine.Parse(args, out var error, out var help);
-        if (help)
-        {
-            Console.Out.WriteLine(CommandLine.HelpFor(args));
-            return 0;
-        }
-        if (options is null)
-        {
-            Console.Error.WriteLine($"playhouse: {error}");
-            Console.Error.WriteLine("run `playhouse --help` for the options");
-            return 2;
-        }
+        return CommandLine.Run(args, Start, Console.Out, Console.Error);
+    }
+
+    private static int Start(RunOptions options)
+    {
         ServerIconAD.UrlOverride = options.PromoUrl;
         AdLayer.Enabled = options.Ads;
         return options.Command switch
