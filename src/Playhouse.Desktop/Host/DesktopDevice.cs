@@ -20,6 +20,14 @@ internal sealed class DesktopDevice(Action<string> log) : IDevice
 
     public void Quit() => QuitRequested = true;
 
+    /// <summary>Whether the game asked to quit since the last call; the window may still refuse (fullscreen asks the gate).</summary>
+    public bool TakeQuitRequest()
+    {
+        var asked = QuitRequested;
+        QuitRequested = false;
+        return asked;
+    }
+
     public void Vibrate()
     {
     }

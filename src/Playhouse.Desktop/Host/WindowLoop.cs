@@ -25,8 +25,11 @@ internal static class WindowLoop
         var input = session.WindowInput!;
         var frameMilliseconds = 0.0;
         var first = true;
-        while (!Raylib.WindowShouldClose() && !session.Device.QuitRequested && !stopRequested)
+        var comfort = new WindowComfort(world.Settings, session.Log.Write);
+        comfort.Restore();
+        while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest()))
         {
+            comfort.Update(Raylib.GetTime());
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var viewport = Viewport.For(width, height);
