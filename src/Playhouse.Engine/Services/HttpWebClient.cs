@@ -11,11 +11,13 @@ namespace Playhouse.Engine.Services;
 internal static class HttpWebClient
 {
     private const int ChunkBytes = 16 * 1024;
+    /// <summary>The most redirects followed for one request; the next one fails it.</summary>
+    public const int MaxRedirects = 3;
 
     private static readonly HttpClient Http = new(new SocketsHttpHandler
     {
-        AllowAutoRedirect = true,
-        MaxAutomaticRedirections = 5,
+        // Redirects are followed here, one hop at a time, so each is recorded and a loop ends after a few.
+        AllowAutoRedirect = false,
         MaxConnectionsPerServer = 6,
         PooledConnectionLifetime = TimeSpan.FromMinutes(2),
         AutomaticDecompression = DecompressionMethods.None,
@@ -29,42 +31,73 @@ internal static class HttpWebClient
     public static async Task<WebOutcome> FetchAsync(WebRequest request, TimeSpan timeout)
     {
         using var deadline = new CancellationTokenSource(timeout);
+        var hops = new List<string>();
+        var url = request.Url;
+        while (true)
+        {
+            var (outcome, next) = await FetchOnceAsync(request, url, timeout, deadline.Token).ConfigureAwait(false);
+            if (next is null)
+            {
+                return outcome! with { Redirects = hops };
+            }
+            if (hops.Count == MaxRedirects)
+            {
+                return WebOutcome.Failed(WebResult.ProtocolError, outcome!.ResponseCode, $"more than {MaxRedirects} redirects") with { Redirects = hops };
+            }
+            hops.Add(next);
+            url = next;
+        }
+    }
+
+    /// <summary>One hop: the outcome, or the address a redirect points to (the outcome then holds its code).</summary>
+    private static async Task<(WebOutcome? Outcome, string? Redirect)> FetchOnceAsync(WebRequest request, string url, TimeSpan timeout, CancellationToken token)
+    {
         var code = 0;
         try
         {
-            using var message = new HttpRequestMessage(HttpMethod.Get, request.Url);
-            using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, deadline.Token).ConfigureAwait(false);
+            using var message = new HttpRequestMessage(HttpMethod.Get, url);
+            using var response = await Http.SendAsync(message, HttpCompletionOption.ResponseHeadersRead, token).ConfigureAwait(false);
             code = (int)response.StatusCode;
+            if (code is 301 or 302 or 303 or 307 or 308)
+            {
+                var location = response.Headers.Location;
+                var target = location is null ? null : location.IsAbsoluteUri ? location : new Uri(new Uri(url), location);
+                if (target is null || !WebRequests.IsWebAddress(target.AbsoluteUri))
+                {
+                    return (WebOutcome.Failed(WebResult.ProtocolError, code, "a redirect to no http or https address"), null);
+                }
+                return (new WebOutcome(WebResult.InProgress, code, ""), target.AbsoluteUri);
+            }
             if (!response.IsSuccessStatusCode)
             {
-                return WebOutcome.Failed(WebResult.ProtocolError, code, $"HTTP {code}");
+                return (WebOutcome.Failed(WebResult.ProtocolError, code, $"HTTP {code}"), null);
             }
             if (request.Answer == WebAnswer.Ignored)
             {
-                return new WebOutcome(WebResult.Success, code, "");
+                return (new WebOutcome(WebResult.Success, code, ""), null);
             }
             if (response.Content.Headers.ContentLength > request.MaxBytes)
             {
-                return TooLarge(code, request.MaxBytes);
+                return (TooLarge(code, request.MaxBytes), null);
             }
-            var body = await ReadBoundedAsync(response.Content, request.MaxBytes, deadline.Token).ConfigureAwait(false);
+            var body = await ReadBoundedAsync(response.Content, request.MaxBytes, token).ConfigureAwait(false);
             if (body is null)
             {
-                return TooLarge(code, request.MaxBytes);
+                return (TooLarge(code, request.MaxBytes), null);
             }
-            return request.Answer == WebAnswer.Text ? new WebOutcome(WebResult.Success, code, "", DecodeText(body)) : DecodePicture(body, code, request.MaxSide);
+            return (request.Answer == WebAnswer.Text ? new WebOutcome(WebResult.Success, code, "", DecodeText(body)) : DecodePicture(body, code, request.MaxSide), null);
         }
-        catch (OperationCanceledException) when (deadline.IsCancellationRequested)
+        catch (OperationCanceledException) when (token.IsCancellationRequested)
         {
-            return WebOutcome.Failed(WebResult.ConnectionError, code, $"timed out after {timeout.TotalSeconds:0.###} s");
+            return (WebOutcome.Failed(WebResult.ConnectionError, code, $"timed out after {timeout.TotalSeconds:0.###} s"), null);
         }
         catch (HttpRequestException e)
         {
-            return WebOutcome.Failed(WebResult.ConnectionError, code, e.Message);
+            return (WebOutcome.Failed(WebResult.ConnectionError, code, e.Message), null);
         }
         catch (Exception e) when (e is IOException or InvalidOperationException or NotSupportedException or UriFormatException)
         {
-            return WebOutcome.Failed(WebResult.ConnectionError, code, e.Message);
+            return (WebOutcome.Failed(WebResult.ConnectionError, code, e.Message), null);
         }
     }
 

@@ -87,6 +87,11 @@ public sealed class WebRequestRunner
         while (finished.TryDequeue(out var done))
         {
             InFlight--;
+            // Each redirect followed reached another address: it is recorded as a request of its own.
+            foreach (var hop in done.Outcome.Redirects)
+            {
+                Sent.Add(new RequestRecord(clock.RealTime, done.Request.Method, hop));
+            }
             done.Request.Complete(done.Outcome);
         }
     }

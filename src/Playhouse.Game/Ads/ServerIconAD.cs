@@ -19,6 +19,11 @@ public sealed class ServerIconAD : Behaviour, IValidatesSceneData
     public const int MaxIconBytes = 2 * 1024 * 1024;
     /// <summary>The largest icon width and height decoded.</summary>
     public const int MaxIconSide = 1024;
+    /// <summary>
+    /// The most ads read from a list: a few more than the scenes have slots for. The rest of a longer list is
+    /// not read, so a list of thousands costs neither memory, log lines nor icon downloads.
+    /// </summary>
+    public const int MaxAds = 12;
     private const int LongestWait = 10;
 
     public static ServerIconAD? serverAdInstance;
@@ -118,20 +123,32 @@ public sealed class ServerIconAD : Behaviour, IValidatesSceneData
     /// <summary>
     /// The answer is a flat array: each object ends at its "}", preceded by the "[" or "," that is dropped. A piece
     /// that is not an object ends the reading; the ads read so far stay, but no icon is fetched and the list
-    /// never counts as fetched.
+    /// never counts as fetched. Past <see cref="MaxAds"/> ads the reading stops, with one log line.
     /// </summary>
     private void ReadList(string body)
     {
-        var pieces = body.Split('}');
-        for (var i = 0; i < pieces.Length - 1; i++)
+        var start = 0;
+        for (var i = 0; ; i++)
         {
-            var ad = pieces[i].Length == 0 ? null : IconAd.CreateIconFromJSON(pieces[i][1..] + "}");
+            var end = body.IndexOf('}', start);
+            if (end < 0)
+            {
+                break;
+            }
+            if (i == MaxAds)
+            {
+                DebugLog.Log($"ServerIconAD: the list has more than {MaxAds} ads; only the first {MaxAds} are read.");
+                break;
+            }
+            var piece = body.AsSpan(start, end - start);
+            var ad = piece.Length == 0 ? null : IconAd.CreateIconFromJSON(string.Concat(piece[1..], "}"));
             if (ad is null)
             {
                 DebugLog.Log($"ServerIconAD: ad {i} of the list is not a flat JSON object; the rest of the list is not read.");
                 return;
             }
             fetchedAds.Add(ad);
+            start = end + 1;
         }
         foreach (var ad in fetchedAds)
         {

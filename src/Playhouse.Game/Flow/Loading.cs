@@ -25,6 +25,7 @@ public sealed class Loading : Behaviour
     public static bool AdsDisplayed;
     public static int CounterforDisplayAds;
     private bool isLoading;
+    private readonly LoadFallback fallback = new(nameof(Loading));
     public UiImage? Bar;
 
     /// <summary>Enters the level loading screen; it loads <paramref name="sceneNumber"/> when its bar is full.</summary>
@@ -60,6 +61,7 @@ public sealed class Loading : Behaviour
 
     protected override void OnFrame()
     {
+        fallback.Check();
         if (!isLoading || Bar is null || Bar.FillAmount >= 1f)
         {
             return;
@@ -73,6 +75,7 @@ public sealed class Loading : Behaviour
         if (Bar.FillAmount >= 1f)
         {
             isLoading = false;
+            fallback.Asked(World.Current?.Scenes?.SceneAt(SceneToLoad));
             LoadNextScene();
         }
     }

@@ -26,6 +26,7 @@ public sealed class LoadingMenuScene : Behaviour
     public static int AdsCounter;
     /// <summary>The scene to load when the bar is full; every caller sets it before loading "LoadingMenu".</summary>
     public static string sceneName = "";
+    private readonly LoadFallback fallback = new(nameof(LoadingMenuScene));
 
     /// <summary>Sets the target and enters the menu loading screen, as every name-addressed change does.</summary>
     public static void Enter(string target)
@@ -73,5 +74,11 @@ public sealed class LoadingMenuScene : Behaviour
         }
     }
 
-    private static void LoadTarget() => SceneLoader.LoadScene(sceneName);
+    protected override void OnFrame() => fallback.Check();
+
+    private void LoadTarget()
+    {
+        fallback.Asked(sceneName);
+        SceneLoader.LoadScene(sceneName);
+    }
 }

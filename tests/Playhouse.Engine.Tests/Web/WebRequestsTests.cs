@@ -61,6 +61,39 @@ public sealed class WebRequestsTests : IDisposable
         Assert.Equal("late", request.Text);
     }
 
+    private void Redirect(string from, string to) => server.Map(from, (r, _) =>
+    {
+        r.StatusCode = 302;
+        r.RedirectLocation = to;
+        r.Close();
+        return Task.CompletedTask;
+    });
+
+    /// <summary>Each hop is a request of its own in the record; past three the request fails, and a hop off the web is never taken.</summary>
+    [Theory]
+    [InlineData("/r1", WebResult.Success, new[] { "/r1", "/end" }, "")]
+    [InlineData("/r3", WebResult.Success, new[] { "/r3", "/r2", "/r1", "/end" }, "")]
+    [InlineData("/loop", WebResult.ProtocolError, new[] { "/loop", "/loop", "/loop", "/loop" }, "more than 3 redirects")]
+    [InlineData("/off", WebResult.ProtocolError, new[] { "/off" }, "a redirect to no http or https address")]
+    public void Redirects_are_followed_a_few_hops_and_each_is_recorded(string first, WebResult result, string[] recorded, string error)
+    {
+        server.MapText("/end", "here");
+        Redirect("/r1", server.Url("/end"));
+        Redirect("/r2", "/r1");
+        Redirect("/r3", server.Url("/r2"));
+        Redirect("/loop", server.Url("/loop"));
+        Redirect("/off", "file:///etc/passwd");
+
+        var request = WebRequests.GetText(server.Url(first), 1024);
+        Settle();
+        t.Step();
+
+        Assert.Equal((result, error), (request.Result, request.Error));
+        Assert.Equal(result == WebResult.Success ? "here" : "", request.Text);
+        Assert.Equal([.. recorded.Select(server.Url)], Runner.Sent.Select(r => r.Url));
+        Assert.Equal(recorded.Length, server.Received.Count);
+    }
+
     private static IEnumerator<Wait> AwaitRequest(WebRequest request, Action resumed)
     {
         yield return request.UntilDone;

@@ -154,12 +154,18 @@ public sealed class LoadingMenuSceneTests
     }
 
     [Fact]
-    public void A_target_that_is_not_a_scene_leaves_the_screen_with_a_full_bar()
+    public void A_target_that_is_not_a_scene_fills_the_bar_then_goes_on_to_the_main_menu()
     {
         LoadingMenuScene.Enter("NoSuchScene");
-        flow.Step(FlowWorld.Frames(9));
+        flow.Step();
+        var lastFill = 0f;
+        for (var i = 0; i < FlowWorld.Frames(9) && flow.Scene == SceneNames.LoadingMenu; i++)
+        {
+            lastFill = flow.World.FindOfType<LoadingMenuScene>()!.fillBar!.FillAmount;
+            flow.Step();
+        }
 
-        Assert.Equal(SceneNames.LoadingMenu, flow.Scene);
-        Assert.Equal(1f, flow.World.FindOfType<LoadingMenuScene>()!.fillBar!.FillAmount);
+        Assert.Equal(1f, lastFill);
+        Assert.Equal(SceneNames.MainMenu, flow.Scene);
     }
 }

@@ -183,4 +183,27 @@ public sealed class ServerIconADTests : IDisposable
         Assert.Equal([w.Server.Url("/ads")], w.SentUrls);
         Assert.True(fetcher.adsFetched);
     }
+
+    /// <summary>A list of thousands reads only the first few ads: a few log lines, a few icon requests, however long the list.</summary>
+    [Theory]
+    [InlineData(100_000, false)]
+    [InlineData(5_000, true)]
+    public void A_long_list_is_cut_at_the_first_ads_with_one_line(int entries, bool withIcons)
+    {
+        var list = withIcons ? w.List([.. Enumerable.Range(1, entries).Select(id => (id, true))]) : "[" + string.Join(",", Enumerable.Repeat("{}", entries)) + "]";
+        Assert.True(list.Length < ServerIconAD.MaxListBytes);
+        w.Server.MapText("/ads", list);
+        w.ServeIcons([.. Enumerable.Range(1, ServerIconAD.MaxAds)]);
+        var slot = w.Slot(w.MenuLeft, 2);
+        var fetcher = w.Fetcher(w.Server.Url("/ads"));
+
+        w.Step(120);
+
+        Assert.True(fetcher.adsFetched);
+        Assert.Equal(ServerIconAD.MaxAds, fetcher.fetchedAds.Count);
+        Assert.Equal(1 + (withIcons ? ServerIconAD.MaxAds : 0), w.Requests.Sent.Count);
+        Assert.Single(w.World.LogLines, l => l == $"ServerIconAD: the list has more than {ServerIconAD.MaxAds} ads; only the first {ServerIconAD.MaxAds} are read.");
+        Assert.True(w.World.LogLines.Count <= ServerIconAD.MaxAds + 2, string.Join("\n", w.World.LogLines.Take(5)));
+        Assert.Equal(withIcons, PromoWorld.Shown(slot));
+    }
 }
