@@ -1,12 +1,15 @@
-"""Generates the family's faces, blinks, carried pose and sleep art, and wires them into the character
-templates. Run from the repository root: python3 tools/ArtGen/artgen.py"""
+"""Generates the family's faces, blinks, carried pose and sleep art and the bitten looks of the rooms' food,
+and wires them into the character templates and the room scenes. Run it from anywhere:
+python3 tools/ArtGen/artgen.py"""
 import pathlib
 import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).parent))
 
 from clips import write_clips  # noqa: E402
+from edibles import MUNCH, ROOMS, SIP, wire_room  # noqa: E402
 from faces import write_faces, zzz  # noqa: E402
+from foods import CUPCAKE, FRUIT, juice_cup_sips, kitchen_cup_sips, write_bites  # noqa: E402
 from svg import write_sprite  # noqa: E402
 from templates import wire  # noqa: E402
 
@@ -14,6 +17,8 @@ ROOT = pathlib.Path(__file__).resolve().parents[2]
 SPRITES = ROOT / "content" / "sprites" / "characters"
 ANIMATIONS = ROOT / "content" / "animations" / "characters"
 TEMPLATES = ROOT / "content" / "templates" / "characters"
+SCENES = ROOT / "content" / "scenes"
+ALL_SPRITES = ROOT / "content" / "sprites"
 
 # Where each drawn head keeps its eyes and mouth (in the head drawing's own units), and its colours.
 FACES = {
@@ -39,6 +44,15 @@ def main():
         write_faces(SPRITES, name, face)
         write_clips(ANIMATIONS, name)
         wire(TEMPLATES / f"{name}.json", name, SLEEP_AT)
+    foods = {}
+    for folder in ("kitchen", "garden"):
+        for fruit, food in FRUIT.items():
+            foods[f"{folder}/{fruit}"] = (write_bites(ALL_SPRITES / folder, fruit, food), MUNCH)
+    foods["roof/cupcake"] = (write_bites(ALL_SPRITES / "roof", "cupcake", CUPCAKE), MUNCH)
+    foods["roof/juice_cup"] = (juice_cup_sips(ALL_SPRITES / "roof"), SIP)
+    foods["kitchen/juice_cup"] = (kitchen_cup_sips(ALL_SPRITES / "kitchen"), SIP)
+    for room in ROOMS:
+        wire_room(SCENES / f"{room}.scene.json", foods)
 
 
 if __name__ == "__main__":

@@ -12,7 +12,11 @@ def head_parts():
 
 
 def with_track(clip, path, prop, keys):
-    clip["tracks"] = [t for t in clip["tracks"] if not (t["path"] == path and t["property"] == prop)]
+    """Sets a track's keys, in its place when the clip has the track already, else at the end."""
+    for track in clip["tracks"]:
+        if track["path"] == path and track["property"] == prop:
+            track["keys"] = keys
+            return
     clip["tracks"].append({"path": path, "property": prop, "keys": keys})
 
 
