@@ -1,3 +1,5 @@
+using Playhouse.Engine.Audio;
+using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Game.Audio;
@@ -6,7 +8,7 @@ namespace Playhouse.Game.Audio;
 /// Keeps the music object ("BgSound") alive from scene to scene. Every scene brings its own copy; the first
 /// one stays and every later copy removes its own object, so the music never breaks or doubles.
 /// </summary>
-public sealed class BgSoundController : Behaviour
+public sealed class BgSoundController : Behaviour, IValidatesSceneData
 {
     private static BgSoundController? instance;
 
@@ -27,4 +29,17 @@ public sealed class BgSoundController : Behaviour
     /// <summary>A copy that was destroyed, or belongs to a world that no longer runs, keeps no music playing.</summary>
     private bool IsAlive(BgSoundController other) =>
         !other.IsDestroyed && !other.SceneObject.IsDestroyed && other.SceneObject.World == SceneObject.World;
+
+    void IValidatesSceneData.Validate(ValidationContext context)
+    {
+        var components = SceneObject.Components;
+        for (var i = 0; i < components.Count && components[i] != this; i++)
+        {
+            if (components[i] is AudioSource)
+            {
+                context.Problem("the music controller must come before the AudioSource on its object: a copy that is removed must go before its music starts");
+                return;
+            }
+        }
+    }
 }

@@ -33,4 +33,33 @@ public sealed class BgSoundControllerTests
         Assert.NotSame(firstSoundManager, SoundManager.instance);
         Assert.NotNull(SoundManager.instance);
     }
+
+    [Theory]
+    [InlineData("KidsRoomScene")]
+    [InlineData("KitchenAndLaungeScene")]
+    [InlineData("OuterRoofScene")]
+    [InlineData("FlowerShopScene")]
+    [InlineData("MIxScene")]
+    public void A_shipped_room_entered_from_the_garden_starts_no_music_of_its_own_even_for_a_frame(string room)
+    {
+        var garden = GameScene.Shipped("OutDoorScene", 2);
+
+        garden.World.LoadScene(room);
+        garden.Step(3);
+
+        Assert.Equal(room, garden.World.SceneName);
+        Assert.DoesNotContain(garden.World.Audio.Plays, p => p.Kind == SoundKind.Start && p.Source == "BgSound" && p.Clip != "music/garden");
+    }
+
+    [Theory]
+    [InlineData("""[ { "type": "AudioSource", "clip": "music/garden", "playOnStart": true }, { "type": "BgSoundController" } ]""", true)]
+    [InlineData("""[ { "type": "BgSoundController" }, { "type": "AudioSource", "clip": "music/garden", "playOnStart": true } ]""", false)]
+    public void Validate_reports_a_music_object_whose_source_comes_before_its_controller(string components, bool reported)
+    {
+        using var folder = new ValidationFolder();
+
+        var problems = folder.Validate($$"""{ "name": "BgSound", "components": {{components}} }""");
+
+        Assert.Equal(reported, problems.Any(p => p.Contains("must come before the AudioSource", StringComparison.Ordinal)));
+    }
 }
