@@ -37,6 +37,9 @@ public sealed class WaterCan : Behaviour, IValidatesSceneData
     private Interactable? Can;
     public CollisionForWater? CFW;
 
+    // The turn under way: a new tilt or righting replaces it, so two turns made in one physics step never
+    // fight and the newer one decides both the angle and whether the water runs.
+    private TweenHandle turn;
     private readonly Action tilted;
     private readonly Interactable.OnTocuhEnded released;
 
@@ -104,7 +107,8 @@ public sealed class WaterCan : Behaviour, IValidatesSceneData
     {
         if (CanToRotate is not null)
         {
-            Tweens.Rotate(CanToRotate.Transform, new Vector3(0, 0, TiltAngle), TiltSeconds).OnComplete(tilted);
+            turn.Kill();
+            turn = Tweens.Rotate(CanToRotate.Transform, new Vector3(0, 0, TiltAngle), TiltSeconds).OnComplete(tilted);
         }
     }
 
@@ -116,7 +120,8 @@ public sealed class WaterCan : Behaviour, IValidatesSceneData
         SoundManager.instance?.StopLoop();
         if (CanToRotate is not null)
         {
-            Tweens.Rotate(CanToRotate.Transform, Vector3.Zero, TiltSeconds);
+            turn.Kill();
+            turn = Tweens.Rotate(CanToRotate.Transform, Vector3.Zero, TiltSeconds);
         }
     }
 

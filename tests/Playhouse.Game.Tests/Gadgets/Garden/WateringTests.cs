@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Particles;
+using Playhouse.Engine.Timing;
 using Playhouse.Game.Gadgets;
 
 namespace Playhouse.Game.Tests.Gadgets.Garden;
@@ -155,6 +156,34 @@ public sealed class WateringTests
         Assert.False(Pouring);
         Assert.Equal(0f, bed.Tilt, 3);
         Assert.Equal(WaterCan.UpperFull, bed.Upper);
+    }
+
+    [Theory]
+    // Two short tweens that ended before leave the runner's slots in either order: whichever the turns get,
+    // the newer turn is the one that counts.
+    [InlineData(0.05f, 0.1f)]
+    [InlineData(0.1f, 0.05f)]
+    public void A_spout_that_leaves_one_thing_and_reaches_a_patch_in_the_same_step_tilts_the_can_before_it_pours(float first, float second)
+    {
+        bed.FillCan();
+        var spout = bed.Can.CFW!;
+        var scratch = bed.Scene.World.CreateObject("Scratch").Transform;
+        Tweens.MoveX(scratch, 1, first);
+        Tweens.MoveX(scratch, 1, second);
+        bed.Scene.Step(10);
+
+        // What the spout's exit and its entry into the patch do, in that order, within one physics step.
+        spout.isTriggered = false;
+        bed.Can.StopWatering();
+        bed.Can.WaterPlant();
+        spout.isTriggered = true;
+        bed.Scene.Step(29);
+        Assert.False(bed.Can.IsEmpty);
+        bed.Scene.Step(2);
+
+        Assert.Equal(45f, bed.Tilt, 3);
+        Assert.True(bed.Can.IsEmpty);
+        Assert.True(Pouring);
     }
 
     [Fact]
