@@ -1,0 +1,77 @@
+using System.Numerics;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Game.Characters;
+using Playhouse.Game.Containers;
+using Playhouse.Game.Tests.Support;
+
+namespace Playhouse.Game.Tests.Rooms;
+
+/// <summary>What looks as if it answers a touch in the shipped rooms does: curtains open, instruments move while they play.</summary>
+public sealed class WhatLooksTappableTests
+{
+    private const int SettleFrames = 180;
+
+    public WhatLooksTappableTests()
+    {
+        GameStatics.Reset();
+        CharacterBarController.instance = null;
+    }
+
+    /// <summary>Slides the room so that the camera ends as near <paramref name="x"/> as its limits allow, as a finger on the wall below the windows does.</summary>
+    private static void PanTowards(GameScene scene, float x)
+    {
+        var camera = scene.World.MainCamera!.Transform;
+        var towardsLeft = x < camera.Position.X;
+        scene.Finger.DownScreen(new Vector2(towardsLeft ? 300 : 1620, 540));
+        for (var k = 1; k <= 10; k++)
+        {
+            scene.Finger.MoveToScreen(new Vector2(towardsLeft ? 300 + 150 * k : 1620 - 150 * k, 540));
+        }
+        scene.Finger.Up();
+        scene.Step(40);
+    }
+
+    [Theory]
+    [InlineData("Window/Curtain")]
+    [InlineData("SideWindow/Curtain")]
+    public void Every_curtain_on_a_kids_room_window_opens_at_a_tap_and_closes_at_the_next(string curtain)
+    {
+        var scene = GameScene.Shipped("KidsRoomScene", SettleFrames);
+        var handler = scene.Get<CurtainHandler>(curtain);
+        var picture = scene.Get<SpriteRenderer>(curtain);
+        PanTowards(scene, picture.Transform.Position.X);
+        var centre = picture.Bounds.Center;
+        Assert.Equal(curtainState.close, handler.CurrentState);
+
+        scene.Tap(new Vector2(centre.X, centre.Y));
+        scene.StepSeconds(0.5f);
+        Assert.Equal(curtainState.open, handler.CurrentState);
+        Assert.Equal("kidsroom/curtain_open", picture.Sprite?.Key);
+
+        scene.Tap(new Vector2(centre.X, centre.Y));
+        scene.StepSeconds(0.5f);
+        Assert.Equal(curtainState.close, handler.CurrentState);
+    }
+
+    [Theory]
+    [InlineData("Floor/Guitar", "MusicRug/GuitarSpot/P0")]
+    [InlineData("Floor/Baja", "MusicRug/DrumSpot/P0")]
+    public void A_lounge_instrument_on_its_spot_moves_while_it_plays(string instrument, string spot)
+    {
+        var scene = GameScene.Shipped("KitchenAndLaungeScene", SettleFrames);
+        var item = scene.Get(instrument);
+        item.Transform.SetParent(scene.Get(spot).Transform, false);
+        item.Transform.LocalPosition = Vector3.Zero;
+        var picture = item.GetComponent<SpriteRenderer>()!;
+
+        var scales = new HashSet<Vector2>();
+        for (var frame = 0; frame < 60; frame++)
+        {
+            scene.Step();
+            scales.Add(picture.DrawScale);
+        }
+
+        Assert.True(scales.Count > 10, $"{instrument} drew at only {scales.Count} scales in a second of playing");
+    }
+}
