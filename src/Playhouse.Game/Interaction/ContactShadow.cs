@@ -11,21 +11,22 @@ namespace Playhouse.Game.Interaction;
 /// A soft shadow at the foot of a thing that stands on the floor. The shadow is an object of its own at the
 /// root of the scene, with no collider and no part in the thing's hierarchy, so picking, collisions and the
 /// sorting of items never see it; it draws one order below the thing's lowest picture. While the thing is
-/// carried the shadow stays on the floor where it was lifted and shrinks and fades the higher it goes. It
-/// moves only when the thing moves: at rest it costs one comparison a frame.
+/// carried the shadow lies where a drop would land it (right under the finger over the floor, else on the
+/// floor straight below) and shrinks and fades the higher the thing goes. It moves only when the thing
+/// moves: at rest it costs one comparison a frame.
 /// </summary>
 public sealed class ContactShadow : Behaviour, IValidatesSceneData
 {
     internal const string SpriteKey = "common/contact_shadow";
     private const float FlatFactor = 0.3f;
-    private const float ShrinkPerUnit = 0.14f;
-    private const float SmallestShadow = 0.3f;
+    private const float ShrinkPerUnit = 0.1f;
+    private const float SmallestShadow = 0.4f;
 
     /// <summary>Width of the shadow in the thing's own units; 0 takes the width of its collider or picture.</summary>
     public float width;
     /// <summary>Lifts the shadow from the thing's origin, for things whose picture starts above it.</summary>
     public float offsetY;
-    public float opacity = 0.22f;
+    public float opacity = 0.3f;
 
     private SceneObject? shadow;
     private SpriteRenderer? shadowRenderer;
@@ -34,8 +35,10 @@ public sealed class ContactShadow : Behaviour, IValidatesSceneData
     private float lastScale;
     private int lastOrder;
     private bool wasHeld;
-    /// <summary>The floor height the shadow keeps while the thing is carried.</summary>
-    private float floorY;
+
+    // Shared by every shadow: only the carried thing's shadow searches, once a frame, and empties them again.
+    private static readonly List<Collider> Overlaps = [];
+    private static readonly List<RayHit> Hits = [];
 
     /// <summary>The shadow's own object, for tests and the state dump.</summary>
     public SceneObject? ShadowObject => shadow;
@@ -87,10 +90,6 @@ public sealed class ContactShadow : Behaviour, IValidatesSceneData
         {
             return;
         }
-        if (held && !wasHeld)
-        {
-            floorY = (float.IsNaN(lastPosition.Y) ? position.Y : lastPosition.Y) + offsetY;
-        }
         lastPosition = position;
         lastScale = scale;
         wasHeld = held;
@@ -102,11 +101,12 @@ public sealed class ContactShadow : Behaviour, IValidatesSceneData
     {
         var y = position.Y + offsetY;
         var size = 1f;
-        if (held)
+        if (held && GroundSearch.Under(position, Overlaps) is null && GroundSearch.NearestBelow(position, Hits) is { } floor)
         {
-            // Carried: the shadow keeps to the floor and shrinks with the height above it.
+            // Carried above the floor: the shadow waits where the thing would fall, smaller the higher it is.
+            var floorY = floor.Position.Y + offsetY;
             size = Math.Clamp(1 - (y - floorY) * ShrinkPerUnit, SmallestShadow, 1);
-            y = Math.Min(y, floorY);
+            y = floorY;
         }
         else if (foot is not null && foot.SortingLayer != Interactable.DragSortingLayer)
         {

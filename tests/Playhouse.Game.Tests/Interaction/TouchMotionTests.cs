@@ -87,19 +87,26 @@ public sealed class TouchMotionTests
     }
 
     [Fact]
-    public void A_carried_item_leaves_its_shadow_on_the_floor_smaller_the_higher_it_goes()
+    public void A_carried_item_casts_its_shadow_where_it_would_land_smaller_the_higher_it_goes()
     {
         var shadow = scene.Get<ContactShadow>("Ball").ShadowObject!.Transform;
         var restWidth = shadow.LocalScale.X;
 
-        scene.Finger.Down(BallGrip).MoveTo(BallGrip + new Vector2(2, 1)).MoveTo(BallGrip + new Vector2(2, 3));
-        scene.Step(2);
+        scene.Finger.Down(BallGrip).MoveTo(BallGrip + new Vector2(2, 0.5f));
+        scene.Step(3);
+        Assert.Equal(new Vector2(-3, -3.5f), new Vector2(shadow.Position.X, shadow.Position.Y));
+        Assert.Equal(restWidth, shadow.LocalScale.X, 0.001f);
+
+        // Above the floor the drop would fall onto the ground strip's line, at y -3.8.
+        scene.Finger.MoveTo(BallGrip + new Vector2(2, 3));
+        scene.Step();
         var lowWidth = shadow.LocalScale.X;
+        Assert.Equal(new Vector2(-3, -3.8f), new Vector2(shadow.Position.X, shadow.Position.Y));
+        scene.Finger.MoveTo(BallGrip + new Vector2(2, 5));
         scene.Step();
 
-        Assert.Equal(-3, shadow.Position.X, 0.01f);
-        Assert.Equal(-4, shadow.Position.Y, 0.01f);
-        Assert.True(lowWidth < restWidth, $"shadow {lowWidth} one unit up, {restWidth} at rest");
-        Assert.True(shadow.LocalScale.X < lowWidth, $"shadow {shadow.LocalScale.X} three units up, {lowWidth} one unit up");
+        Assert.Equal(-3.8f, shadow.Position.Y, 0.001f);
+        Assert.True(lowWidth < restWidth, $"shadow {lowWidth} two units up, {restWidth} at rest");
+        Assert.True(shadow.LocalScale.X < lowWidth, $"shadow {shadow.LocalScale.X} four units up, {lowWidth} two units up");
     }
 }

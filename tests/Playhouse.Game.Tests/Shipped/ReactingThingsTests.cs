@@ -18,7 +18,7 @@ public sealed class ReactingThingsTests
 
     [Theory]
     [InlineData("OutDoorScene", 45, Skip = "the garden is being filled")]
-    [InlineData("KidsRoomScene", 45, Skip = "the kids' room is being filled")]
+    [InlineData("KidsRoomScene", 45)]
     [InlineData("KitchenAndLaungeScene", 45, Skip = "the kitchen and lounge is being filled")]
     [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
     [InlineData("FlowerShopScene", 45, Skip = "the flower shop is being filled")]
