@@ -6,12 +6,14 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Flow;
 
 /// <summary>
 /// A door drawn in the room: a tap on the closed door opens it and shows its next button, a tap on the open
-/// door closes it. The next button closes the scene's curtain and, 2 seconds later, loads
+/// door closes it; the door answers a tap at once with its sound and a bounce of its picture. The next button
+/// bounces the moment it is pressed, closes the scene's curtain and, 2 seconds later, loads
 /// <see cref="nextSceneName"/> directly; it answers only its first press.
 /// </summary>
 public sealed class DoorScripts : Behaviour, IValidatesSceneData
@@ -33,7 +35,11 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData
 
     protected override void OnStarted()
     {
-        nextButton?.AddListener(GoToNextScene);
+        if (nextButton is not null)
+        {
+            nextButton.AddListener(GoToNextScene);
+            ButtonBounce.Add(nextButton);
+        }
         lockTheDoor();
     }
 
@@ -67,11 +73,13 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData
             if (Contains(closeDoor, point))
             {
                 openTheDoor();
+                TouchBounce.Play(openDoor, BounceKind.Tap);
             }
         }
         else if (openDoor is not null && Contains(openDoor, point))
         {
             lockTheDoor();
+            TouchBounce.Play(closeDoor, BounceKind.Tap);
         }
     }
 

@@ -1,19 +1,29 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
+using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
 
 namespace Playhouse.Game.Flow;
 
 /// <summary>
 /// What every room script shares: the banner goes when the room starts, and each door button leads through
-/// the menu loading screen to a neighbouring room half a second after its click sound. Presses are not
-/// guarded: a second press within the half second sounds again and leads to the same room.
+/// the menu loading screen to a neighbouring room half a second after its click sound. The buttons below the
+/// script's object (the room buttons) bounce the moment they are pressed, so the press shows before the
+/// loading screen comes. Presses are not guarded: a second press within the half second sounds again and
+/// leads to the same room.
 /// </summary>
 public abstract class RoomScript : Behaviour
 {
     public const float DoorDelay = 0.5f;
 
-    protected override void OnStarted() => AdNetwork.HideBanner();
+    protected override void OnStarted()
+    {
+        AdNetwork.HideBanner();
+        foreach (var button in SceneObject.GetComponentsInChildren<UiButton>(true))
+        {
+            ButtonBounce.Add(button);
+        }
+    }
 
     protected void GoTo(string room)
     {

@@ -3,6 +3,8 @@ using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
+using Playhouse.Engine.Rendering;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;
@@ -81,6 +83,36 @@ public sealed class DoorTests
         Assert.False(IsOpen);
         Assert.False(NextShown);
         Assert.Equal(2, flow.Plays("door_close"));
+    }
+
+    [Fact]
+    public void A_tap_bounces_the_door_it_shows_at_once_and_the_scene_start_bounces_nothing()
+    {
+        Assert.Null(Door.closeDoor!.GetComponent<TouchBounce>());
+        flow.Input.Finger.Down(OnDoor);
+        flow.Step(2);
+
+        Assert.NotEqual(Vector2.One, Door.openDoor!.GetComponent<SpriteRenderer>()!.DrawScale);
+        flow.Input.Finger.Up();
+        flow.StepSeconds(1);
+        Assert.Equal(Vector2.One, Door.openDoor.GetComponent<SpriteRenderer>()!.DrawScale);
+    }
+
+    [Fact]
+    public void The_next_button_hops_while_the_finger_is_on_it_and_rests_while_the_curtain_closes()
+    {
+        Tap(OnDoor);
+        var next = Door.nextButton!;
+        flow.Input.Finger.DownScreen(Gate.GateKit.Centre(flow.World, next.SceneObject));
+        flow.Step(2);
+        Assert.True(next.Transform.LocalScale.X > 1f);
+        flow.Input.Finger.Up();
+        flow.Step();
+        Assert.Equal(1, flow.Plays(FlowKit.Click));
+
+        flow.StepSeconds(ButtonBounce.Seconds);
+        Assert.Equal(1f, next.Transform.LocalScale.X);
+        Assert.Equal("Room", flow.Scene);
     }
 
     [Fact]
