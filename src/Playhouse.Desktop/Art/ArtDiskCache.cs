@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using System.Globalization;
 using System.IO.Compression;
 using System.Security.Cryptography;
-using Playhouse.Desktop.Host;
+using Playhouse.Engine.Services;
 
 namespace Playhouse.Desktop.Art;
 

@@ -1,5 +1,5 @@
 using System.Security.Cryptography;
-using Playhouse.Desktop.Host;
+using Playhouse.Engine.Services;
 using Playhouse.Engine.Audio;
 
 namespace Playhouse.Desktop.Audio;

@@ -137,7 +137,15 @@ internal sealed class DesktopSession : IDisposable
 
     private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
     {
-        Audio = RaylibAudioBackend.Open(new SoundDiskCache(Path.Combine(dataDir, SoundDiskCache.FolderName)), Log.Write);
+        var soundCache = Path.Combine(dataDir, SoundDiskCache.FolderName);
+        var artCache = Path.Combine(dataDir, ArtDiskCache.FolderName);
+        // Runs killed while writing a cache file left their temporary files behind.
+        var stale = AtomicFile.RemoveStale(soundCache) + AtomicFile.RemoveStale(artCache);
+        if (stale > 0)
+        {
+            Log.Write($"cache: removed {stale} temporary files left by runs that ended while writing");
+        }
+        Audio = RaylibAudioBackend.Open(new SoundDiskCache(soundCache), Log.Write);
         if (Audio is not null && Kind == SessionKind.Shot)
         {
             Audio.Muted = true;
@@ -166,23 +174,13 @@ internal sealed class DesktopSession : IDisposable
         world.Audio.RecordPlays = false;
         world.Audio.Backend = Audio;
         World = world;
-        Textures = new SpriteTextures(new ArtDiskCache(Path.Combine(dataDir, ArtDiskCache.FolderName)), Log.Write);
+        Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write);
         Font = UiFont.Load(content.Folder.Fonts, Log.Write);
         Renderer = new FrameRenderer(Textures, Font);
     }
 
-    /// <summary>Writes the settings out; a failure is logged, never fatal at the end of a run.</summary>
-    public void SaveSettings()
-    {
-        try
-        {
-            World.Settings.Save();
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Write($"settings: could not be saved ({e.Message})");
-        }
-    }
+    /// <summary>Writes the settings out; the store logs a failure itself and never throws.</summary>
+    public void SaveSettings() => World.Settings.Save();
 
     public void Dispose()
     {

@@ -2,14 +2,17 @@ namespace Playhouse.Desktop.Host;
 
 /// <summary>
 /// The run's log: &lt;data dir&gt;/playhouse.log, begun afresh each run, and the console with --verbose.
-/// Lines are flushed as they come, so a crash keeps everything logged before it.
+/// Lines are flushed as they come, so a crash keeps everything logged before it. The log never stops the game:
+/// a file that cannot be opened or written (a full disk, a read-only folder) is given up for the rest of the
+/// run, and its lines are dropped.
 /// </summary>
 internal sealed class FileLog : IDisposable
 {
     public const string FileName = "playhouse.log";
 
-    private readonly StreamWriter? file;
     private readonly TextWriter? console;
+    private readonly string? path;
+    private StreamWriter? file;
 
     public FileLog(string? dataDirectory, TextWriter? console)
     {
@@ -18,23 +21,54 @@ internal sealed class FileLog : IDisposable
         {
             return;
         }
+        path = Path.Combine(dataDirectory, FileName);
         try
         {
             Directory.CreateDirectory(dataDirectory);
-            var stream = new FileStream(Path.Combine(dataDirectory, FileName), FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
+            var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.ReadWrite);
             file = new StreamWriter(stream) { AutoFlush = true };
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            console?.WriteLine($"log: {Path.Combine(dataDirectory, FileName)} cannot be written ({e.Message}); logging to the console only");
+            GiveUp(e);
         }
     }
 
     public void Write(string line)
     {
-        file?.WriteLine(line);
+        if (file is not null)
+        {
+            try
+            {
+                file.WriteLine(line);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                GiveUp(e);
+            }
+        }
         console?.WriteLine(line);
     }
 
-    public void Dispose() => file?.Dispose();
+    public void Dispose() => Close();
+
+    private void GiveUp(Exception e)
+    {
+        Close();
+        console?.WriteLine($"log: {path} cannot be written ({e.Message}); logging to the console only");
+    }
+
+    private void Close()
+    {
+        var closing = file;
+        file = null;
+        try
+        {
+            closing?.Dispose();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The last buffered bytes had nowhere to go; the file keeps what reached it.
+        }
+    }
 }

@@ -58,18 +58,21 @@ public sealed class HeadlessSession
             }
         }
         var scene = StartScene(options, content);
+        // The store speaks before the world exists; its later lines (a save that failed) go to the world's log.
         var notes = new List<string>();
+        Action<string> settingsLog = notes.Add;
         var world = new World(content.Project, content)
         {
             ScreenSize = options.Screen ?? DefaultScreen,
             Random = new Random(options.Seed),
             Device = new HeadlessDevice(),
-            Settings = options.DataDir is null ? new MemorySettingsStore() : new JsonFileSettingsStore(options.DataDir, notes.Add),
+            Settings = options.DataDir is null ? new MemorySettingsStore() : new JsonFileSettingsStore(options.DataDir, line => settingsLog(line)),
         };
         foreach (var n in notes)
         {
             DebugLog.Log(n);
         }
+        settingsLog = DebugLog.Log;
         var input = script is null ? null : new ScriptInputSource(script);
         world.InputSource = input;
         var error = world.LoadSceneNow(scene);

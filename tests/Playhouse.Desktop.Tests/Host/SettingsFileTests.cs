@@ -20,4 +20,18 @@ public sealed class SettingsFileTests
         // The run wrote the defaults back, whole.
         Assert.Equal("{}", File.ReadAllText(settings).Trim());
     }
+
+    [Theory]
+    [MemberData(nameof(BrokenDataFolder.Faults), MemberType = typeof(BrokenDataFolder))]
+    public void A_data_folder_that_cannot_be_written_still_gives_a_shot_and_keeps_the_old_settings(BrokenDataFolder.Fault fault)
+    {
+        using var data = BrokenDataFolder.Make(fault);
+        using var folder = new TempFolder();
+        GameProcess.Shot(RepoPaths.SampleScene, "640x360", 0.1, folder.File("shot.png"), "--data-dir", data.Path).ShouldExit(0);
+        Assert.True(File.Exists(folder.File("shot.png")));
+        if (data.SettingsFile is { } old)
+        {
+            Assert.Equal(BrokenDataFolder.OldSettings, File.ReadAllText(old));
+        }
+    }
 }
