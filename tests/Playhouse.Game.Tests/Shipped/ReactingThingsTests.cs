@@ -17,7 +17,7 @@ public sealed class ReactingThingsTests
     }
 
     [Theory]
-    [InlineData("OutDoorScene", 45, Skip = "the garden is being filled")]
+    [InlineData("OutDoorScene", 45)]
     [InlineData("KidsRoomScene", 45)]
     [InlineData("KitchenAndLaungeScene", 45, Skip = "the kitchen and lounge is being filled")]
     [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
