@@ -1,13 +1,9 @@
 using System.Numerics;
-using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
-using Playhouse.Engine.Headless;
 using Playhouse.Engine.Input;
 using Playhouse.Engine.Physics;
-using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
-using Camera = Playhouse.Engine.Rendering.Camera;
+using static Playhouse.Bench.Game.RoomKit;
 
 namespace Playhouse.Bench.Game;
 
@@ -45,26 +41,8 @@ public sealed class CrowdedRoom
     /// </summary>
     public static CrowdedRoom Build(IInputSource finger)
     {
-        var world = new World(LoadProject()) { InputSource = finger };
-        var camera = Obj("Main Camera");
-        camera.Transform.Position = new Vector3(0, 0, -10);
-        camera.AddComponent<Camera>();
-        camera.AddComponent<CameraController>();
-        world.Add(camera);
-
-        var root = Obj("Scene");
-        var background = Obj("Background", default, root);
-        Sprite(background, new Vector2(40, 10), -10, centred: true).SortingLayer = "Background";
-        var main = root.AddComponent<MainScript>();
-        main.bgTransform = background.Transform;
-        main.minimumSortingOrderForScene = 20;
-        var mover = root.AddComponent<ItemMover>();
-        mover.leftStop = Obj("LeftStop", new Vector2(-19, 0), root);
-        mover.rightStop = Obj("RightStop", new Vector2(19, 0), root);
-        mover.interactableLayer = 1 << world.Project.LayerIndex("InteractableObject");
-        root.AddComponent<TouchController>();
-        var floor = Obj("Floor", default, root);
-        Ground(floor, "GroundStrip", new Vector2(0, -3.8f), new Vector2(40, 1.6f));
+        var world = new World(RoomKit.LoadProject()) { InputSource = finger };
+        var (root, floor) = RoomKit.Stage(world);
         for (var s = 0; s < 4; s++)
         {
             Ground(floor, $"BackStrip{s}", new Vector2(-14.25f + s * 9.5f, -2.6f), new Vector2(9.4f, 0.8f));
@@ -129,61 +107,6 @@ public sealed class CrowdedRoom
 
     /// <summary>The screen pixel of a world point, as a finger would touch it.</summary>
     public Vector2 Screen(Vector2 point) => World.MainCamera!.WorldToScreen(new Vector3(point, 0));
-
-    private static ProjectSettings LoadProject()
-    {
-        var folder = ContentLocator.Find(null) ?? throw new InvalidOperationException("no content folder: run from the repository");
-        var problems = new ContentProblems();
-        var project = ProjectFile.Load(new ContentFolder(folder), problems);
-        if (problems.Count > 0)
-        {
-            throw new InvalidOperationException(string.Join(Environment.NewLine, problems.Lines));
-        }
-        return project;
-    }
-
-    private static SceneObject Obj(string name, Vector2 position = default, SceneObject? parent = null)
-    {
-        var o = new SceneObject(name);
-        if (parent is not null)
-        {
-            o.Transform.SetParent(parent.Transform, false);
-        }
-        o.Transform.LocalPosition = new Vector3(position, 0);
-        return o;
-    }
-
-    private static SpriteRenderer Sprite(SceneObject o, Vector2 size, int order, bool centred = false)
-    {
-        var r = o.AddComponent<SpriteRenderer>();
-        r.Sprite = new Sprite("builtin:square", size.X * 100, size.Y * 100, pivot: centred ? null : new Vector2(0.5f, 0));
-        r.SortingOrder = order;
-        return r;
-    }
-
-    private static BoxCollider Box(SceneObject o, Vector2 size, Vector2 offset = default, bool trigger = false)
-    {
-        var b = o.AddComponent<BoxCollider>();
-        b.Size = size;
-        b.Offset = offset;
-        b.IsTrigger = trigger;
-        return b;
-    }
-
-    private static void Ground(SceneObject floor, string name, Vector2 center, Vector2 size)
-    {
-        var o = Obj(name, center, floor);
-        o.Tag = "Ground";
-        Box(o, size, trigger: true);
-    }
-
-    private static Interactable Item(string name, Vector2 position, SceneObject? parent = null, int order = 0)
-    {
-        var o = Obj(name, position, parent);
-        Sprite(o, new Vector2(0.8f), order);
-        Box(o, new Vector2(0.8f), new Vector2(0, 0.4f));
-        return o.AddComponent<Interactable>();
-    }
 
     /// <summary>A shelf or table: a 2.4 × 0.6 trigger with points P0, P1, P2 across it, placing at order 8.</summary>
     private static PlacingObjectData Area(string name, Vector2 position)

@@ -42,6 +42,7 @@ internal sealed class Lifecycle(World world)
 
     private void Run(List<SceneObject> changed)
     {
+        world.StateChanged();
         foreach (var o in changed)
         {
             if (o.ActiveInHierarchy)
@@ -136,6 +137,7 @@ internal sealed class Lifecycle(World world)
         {
             return;
         }
+        world.StateChanged();
         if (b.Enabled)
         {
             ActivateBehaviour(b);

@@ -4,6 +4,7 @@ namespace Playhouse.Engine.Core;
 public sealed class SceneObject
 {
     private readonly List<Component> components = [];
+    private int layer;
 
     public SceneObject(string name)
     {
@@ -15,7 +16,15 @@ public sealed class SceneObject
     /// <summary>The scene file's id of the object, used by references; null for objects made in code.</summary>
     public string? Id { get; set; }
     public string Tag { get; set; } = "Untagged";
-    public int Layer { get; set; }
+    public int Layer
+    {
+        get => layer;
+        set
+        {
+            layer = value;
+            World?.StateChanged();
+        }
+    }
     public Transform Transform { get; }
     public bool ActiveSelf { get; private set; } = true;
     public bool ActiveInHierarchy { get; private set; }

@@ -232,7 +232,11 @@ public sealed class Transform
     {
         Version++;
         dirty = true;
-        SceneObject.World?.Physics.MarkMoved(SceneObject);
+        if (SceneObject.World is { } world)
+        {
+            world.StateChanged();
+            world.Physics.MarkMoved(SceneObject);
+        }
         foreach (var c in children)
         {
             c.MarkDirty();

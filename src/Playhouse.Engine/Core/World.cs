@@ -91,6 +91,20 @@ public sealed class World
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
+    /// <summary>
+    /// Goes up on every change that a physics query or a walk of the objects can see: a move, a parent or
+    /// sibling change, an activation or enabled change, a component added or destroyed, a collider's shape,
+    /// a layer or trigger flag set. Anything worked out from those alone stays true while it is unchanged.
+    /// </summary>
+    public long StateVersion { get; private set; }
+
+    /// <summary>Goes up whenever a renderer's sorting order or sorting layer is set.</summary>
+    public long SortingVersion { get; private set; }
+
+    internal void StateChanged() => StateVersion++;
+
+    internal void SortingChanged() => SortingVersion++;
+
     internal List<SpriteRenderer> Renderers { get; } = [];
     internal List<Camera> Cameras { get; } = [];
     internal List<Animator> Animators { get; } = [];
@@ -199,7 +213,7 @@ public sealed class World
         {
             root.Transform.SetParentUnregistered(parent);
         }
-        hierarchyVersion++;
+        HierarchyChanged();
     }
 
     private void Register(SceneObject o, bool persistent)
@@ -222,6 +236,7 @@ public sealed class World
 
     internal void OnComponentAdded(Component c)
     {
+        StateVersion++;
         if (c is Behaviour b)
         {
             b.CreationSeq = nextSeq++;
@@ -272,16 +287,20 @@ public sealed class World
     internal void AddRoot(SceneObject o)
     {
         roots.Add(o);
-        hierarchyVersion++;
+        HierarchyChanged();
     }
 
     internal void RemoveRoot(SceneObject o)
     {
         roots.Remove(o);
-        hierarchyVersion++;
+        HierarchyChanged();
     }
 
-    internal void HierarchyChanged() => hierarchyVersion++;
+    internal void HierarchyChanged()
+    {
+        hierarchyVersion++;
+        StateVersion++;
+    }
 
     internal int RootIndexOf(SceneObject o) => roots.IndexOf(o);
 
@@ -290,7 +309,7 @@ public sealed class World
         if (roots.Remove(o))
         {
             roots.Insert(Math.Clamp(index, 0, roots.Count), o);
-            hierarchyVersion++;
+            HierarchyChanged();
         }
     }
 
@@ -329,7 +348,7 @@ public sealed class World
         {
             o.Transform.DetachFromParent();
         }
-        hierarchyVersion++;
+        HierarchyChanged();
         MarkDestroyed(o, wasActive);
         destroyQueue.Add(o);
     }
@@ -345,6 +364,7 @@ public sealed class World
             Lifecycle.Disable(b);
         }
         c.IsDestroyed = true;
+        StateVersion++;
         if (c is Collider col)
         {
             Physics.Unregister(col);

@@ -18,7 +18,14 @@ public abstract class Collider : Behaviour
     public bool IsTrigger
     {
         get => isTrigger;
-        set => isTrigger = value;
+        set
+        {
+            isTrigger = value;
+            if (IsAttached)
+            {
+                SceneObject.World?.StateChanged();
+            }
+        }
     }
 
     /// <summary>Registration order: scene file order, then creation order.</summary>
@@ -32,9 +39,10 @@ public abstract class Collider : Behaviour
     /// <summary>Refiles the collider before the next query; a collider not yet on an object has nothing to refile.</summary>
     private protected void ShapeChanged()
     {
-        if (IsAttached)
+        if (IsAttached && SceneObject.World is { } world)
         {
-            SceneObject.World?.Physics.MarkMoved(SceneObject);
+            world.StateChanged();
+            world.Physics.MarkMoved(SceneObject);
         }
     }
 

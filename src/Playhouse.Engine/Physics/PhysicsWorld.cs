@@ -110,8 +110,8 @@ public sealed class PhysicsWorld
         {
             if (c.SceneObject != collider.SceneObject && Layered(c, layerMask) && c.TakesPart)
             {
-                var other = c.Shape();
-                if (ShapeMath.Overlaps(shape, other))
+                // The broad phase keeps each shape from when it was last filed, and nothing has moved since.
+                if (ShapeMath.Overlaps(shape, UseBroadPhase ? c.Proxy.Shape : c.Shape()))
                 {
                     results.Add(c);
                 }
@@ -171,6 +171,7 @@ public sealed class PhysicsWorld
         {
             var p = c.Proxy;
             p.Dirty = false;
+            p.Shape = c.Shape();
             var b = c.ComputeBounds();
             if (p.Filed && p.MinX != int.MaxValue && p.MinX == Cell(b.Min.X) && p.MaxX == Cell(b.Max.X)
                 && p.MinY == Cell(b.Min.Y) && p.MaxY == Cell(b.Max.Y))

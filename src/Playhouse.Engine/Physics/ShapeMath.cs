@@ -65,7 +65,39 @@ internal static class ShapeMath
         {
             return QuadCircle(a, b.Center, b.Radius);
         }
+        if (IsAxisAligned(a) && IsAxisAligned(b))
+        {
+            return !AlignedSeparated(a, a, b) && !AlignedSeparated(b, a, b);
+        }
         return !Separated(a, b) && !Separated(b, a);
+    }
+
+    /// <summary>Whether the quad's edges run along the axes, as an unrotated box's do.</summary>
+    private static bool IsAxisAligned(in ShapeData q) =>
+        q.P0.Y == q.P1.Y && q.P1.X == q.P2.X && q.P2.Y == q.P3.Y && q.P3.X == q.P0.X;
+
+    /// <summary>
+    /// <see cref="Separated"/> for axis-aligned quads, giving the same answer: the normal of an edge along x is
+    /// the y axis scaled by the edge, so every corner projects to its y times that scale, the very products
+    /// the general test adds a zero to; an aligned quad has two distinct values per axis instead of four.
+    /// </summary>
+    private static bool AlignedSeparated(in ShapeData edges, in ShapeData a, in ShapeData b) =>
+        ApartAlongY(edges.P1.X - edges.P0.X, a, b) || ApartAlongX(-(edges.P2.Y - edges.P1.Y), a, b)
+        || ApartAlongY(edges.P3.X - edges.P2.X, a, b) || ApartAlongX(-(edges.P0.Y - edges.P3.Y), a, b);
+
+    private static bool ApartAlongY(float scale, in ShapeData a, in ShapeData b) =>
+        Apart(a.P0.Y * scale, a.P2.Y * scale, b.P0.Y * scale, b.P2.Y * scale);
+
+    private static bool ApartAlongX(float scale, in ShapeData a, in ShapeData b) =>
+        Apart(a.P1.X * scale, a.P3.X * scale, b.P1.X * scale, b.P3.X * scale);
+
+    private static bool Apart(float a0, float a1, float b0, float b1)
+    {
+        var amin = Math.Min(a0, a1);
+        var amax = Math.Max(a0, a1);
+        var bmin = Math.Min(b0, b1);
+        var bmax = Math.Max(b0, b1);
+        return amax < bmin - Tolerance || bmax < amin - Tolerance;
     }
 
     public static bool QuadVerticalSpan(in ShapeData q, float x, out float minY, out float maxY)

@@ -8,6 +8,7 @@ namespace Playhouse.Engine.Rendering;
 public sealed class SpriteRenderer : Behaviour
 {
     private string sortingLayer = "Default";
+    private int sortingOrder;
 
     public Sprite? Sprite { get; set; }
     public Color Color { get; set; } = Color.White;
@@ -15,7 +16,15 @@ public sealed class SpriteRenderer : Behaviour
     public DrawMode DrawMode { get; set; }
     /// <summary>The drawn size in units when sliced.</summary>
     public Vector2 Size { get; set; } = Vector2.One;
-    public int SortingOrder { get; set; }
+    public int SortingOrder
+    {
+        get => sortingOrder;
+        set
+        {
+            sortingOrder = value;
+            Changed();
+        }
+    }
 
     /// <summary>
     /// A scale the drawing alone takes, about the sprite's pivot: squash and bounce live here, so the
@@ -29,12 +38,21 @@ public sealed class SpriteRenderer : Behaviour
         set
         {
             sortingLayer = value;
+            Changed();
             // Before the renderer joins a world the index is set when it does.
             SortingLayerIndex = IsAttached ? SceneObject.World?.Project.SortingLayerIndex(value) ?? 0 : 0;
         }
     }
 
     public int SortingLayerIndex { get; private set; }
+
+    private void Changed()
+    {
+        if (IsAttached)
+        {
+            SceneObject.World?.SortingChanged();
+        }
+    }
 
     internal void RefreshLayerIndex(ProjectSettings project) => SortingLayerIndex = project.SortingLayerIndex(sortingLayer);
 

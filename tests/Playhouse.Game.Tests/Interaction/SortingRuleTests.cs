@@ -86,6 +86,52 @@ public sealed class SortingRuleTests
 
         Assert.Equal([20], Orders(first));
         Assert.Equal([21], Orders(second));
+        // Sorted from the other one, the group finds that one first.
+        second.ChangeMySortingOrderAccordingToWorld();
+        Assert.Equal([20, 21], [.. Orders(second), .. Orders(first)]);
+    }
+
+    /// <summary>
+    /// A chain of three, sorted from one end; then something changes and the other end sorts the same group.
+    /// Whatever the first sort found or handed out must not be taken for still true.
+    /// </summary>
+    [Theory]
+    [InlineData("nothing", new[] { 20, 21, 22 })]
+    [InlineData("an order set by hand", new[] { 20, 21, 22 })]
+    [InlineData("the middle moved away", new[] { 20, 21, 20 })]
+    [InlineData("the middle's box switched off", new[] { 20, 21, 20 })]
+    [InlineData("the middle gained a part", new[] { 20, 31, 32 })]
+    [InlineData("the middle placed in an area", new[] { 20, 21, 20 })]
+    public void A_second_sort_of_a_group_sees_what_changed_since_the_first(string change, int[] expected)
+    {
+        var back = Add(Item("Back", new Vector2(0, -3.4f), order: 7));
+        var middle = Add(Item("Middle", new Vector2(0.4f, -3.9f), order: 2));
+        var front = Add(Item("Front", new Vector2(0.8f, -4.4f), order: 5));
+        scene.Step();
+        back.ChangeMySortingOrderAccordingToWorld();
+        Assert.Equal([20, 21, 22], [.. Orders(back), .. Orders(middle), .. Orders(front)]);
+
+        switch (change)
+        {
+            case "an order set by hand":
+                middle.GetComponent<SpriteRenderer>()!.SortingOrder = 99;
+                break;
+            case "the middle moved away":
+                middle.Transform.Position = new Vector3(10, -4, 0);
+                break;
+            case "the middle's box switched off":
+                middle.GetComponent<Engine.Physics.BoxCollider>()!.Enabled = false;
+                break;
+            case "the middle gained a part":
+                Sprite(scene.World.CreateObject("Flag", middle.Transform), Vector2.One, 11);
+                break;
+            case "the middle placed in an area":
+                middle.ChildOfPAO = true;
+                break;
+        }
+        front.ChangeMySortingOrderAccordingToWorld();
+
+        Assert.Equal(expected, new[] { Orders(back)[0], Orders(middle)[0], Orders(front)[0] });
     }
 
     [Fact]
