@@ -21,7 +21,7 @@ public sealed class ReactingThingsTests
     [InlineData("KidsRoomScene", 45)]
     [InlineData("KitchenAndLaungeScene", 45, Skip = "the kitchen and lounge is being filled")]
     [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
-    [InlineData("FlowerShopScene", 45, Skip = "the flower shop is being filled")]
+    [InlineData("FlowerShopScene", 45)]
     [InlineData("MIxScene", 45, Skip = "the mixed playroom is being filled")]
     [InlineData("KItchenScene", 20, Skip = "the small kitchen is being filled")]
     [InlineData("MiniGameScene3.1", 20, Skip = "the first small scene is being filled")]
