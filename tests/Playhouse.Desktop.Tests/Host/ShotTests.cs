@@ -23,13 +23,29 @@ public sealed class ShotTests
         Assert.True(picture.ShareUnlike(SampleBackground) > 0.6, "the sample scene's sprites are missing from the picture");
     }
 
-    [Fact]
-    public void Without_a_display_the_game_says_so_instead_of_crashing()
+    public static TheoryData<string, string, string?, string> FailedStarts => new()
     {
+        { "shot", "DISPLAY", null, "playhouse: no window could be opened (DISPLAY is not set)" },
+        { "shot", "DISPLAY", ":4242", "playhouse: no window could be opened (the X display :4242 does not answer" },
+        // The display answers but GL cannot make a context: the window library fails inside the window's start.
+        { "shot", "LIBGL_DRIVERS_PATH", "/nonexistent", "playhouse: no window could be opened (window library error 65543: GLX: Failed to create context" },
+        { "bench-draw", "DISPLAY", null, "playhouse bench-draw: no window could be opened (DISPLAY is not set)" },
+        { "bench-draw", "LIBGL_DRIVERS_PATH", "/nonexistent", "playhouse bench-draw: no window could be opened (window library error 65543" },
+    };
+
+    [Theory]
+    [MemberData(nameof(FailedStarts))]
+    public void A_window_that_cannot_start_ends_with_exit_1_and_one_clear_line(string command, string variable, string? value, string line)
+    {
+        if (value is not null)
+        {
+            GameProcess.SkipWithoutDisplay();
+        }
         using var folder = new TempFolder();
-        var result = GameProcess.Run(["shot", "--scene-file", RepoPaths.SampleScene, "--at", "0", "--out", folder.File("x.png")],
-            new Dictionary<string, string?> { ["DISPLAY"] = null }).ShouldExit(1);
-        Assert.Contains("playhouse: no window could be opened (DISPLAY is not set)", result.Errors, StringComparison.Ordinal);
+        string[] args = command == "shot" ? ["shot", "--scene-file", RepoPaths.SampleScene, "--at", "0", "--out", folder.File("x.png")] : [command];
+        var result = GameProcess.Run(args, new Dictionary<string, string?> { [variable] = value }).ShouldExit(1);
+        Assert.Contains(line, result.Errors, StringComparison.Ordinal);
+        Assert.False(File.Exists(folder.File("x.png")));
     }
 
     [Fact]
