@@ -341,6 +341,32 @@ def seam_rug():
     return 300, 120, body([rect(4, 4, 292, 112, 40)], "#F2A65A", outline=False) + fill(rect(22, 20, 256, 80, 30), "#FFD59A") + "".join(fill(circle(60 + i * 45, 60, 9), "#F2A65A") for i in range(5))
 
 
+def wall_cabinet(c, opened):
+    """A kitchen wall cupboard; open, its doors fold back at the sides and its shelf shows inside."""
+    w, h = 300, 160
+    if opened:
+        inside = body([rect(24, 6, 252, 148, 12)], c, outline=False) + fill(rect(36, 16, 228, 128, 8), "#8A6A4E") + fill(rect(36, 134, 228, 10, 4), mix(c, "#FFFFFF", 0.3))
+        doors = body([poly((4, 10), (28, 4), (28, 156), (4, 150)), poly((296, 10), (272, 4), (272, 156), (296, 150))], light(c))
+        return w, h, inside + doors
+    doors = body([rect(24, 6, 124, 148, 12), rect(152, 6, 124, 148, 12)], c)
+    return w, h, doors + fill(rect(38, 20, 96, 120, 8), light(c)) + fill(rect(166, 20, 96, 120, 8), light(c)) + fill(circle(134, 80, 7), "#FFF8EC") + fill(circle(166, 80, 7), "#FFF8EC")
+
+
+def fish_bowl():
+    glass = "#CFEFFF"
+    return 120, 100, body([path("M24 14 H96 Q118 40 108 70 Q100 96 60 96 Q20 96 12 70 Q2 40 24 14 Z")], glass) + fill(path("M10 50 Q60 40 110 50 Q112 70 104 78 Q92 94 60 94 Q28 94 16 78 Q8 70 10 50 Z"), "#8FD3FF") + fill(rect(24, 80, 72, 10, 5), "#FFE0A3") + fill(ellipse(30, 36, 6, 12), "#FFFFFF")
+
+
+def spatula(c):
+    return 40, 104, body([rect(16, 4, 8, 62, 4), rect(6, 64, 28, 36, 8)], c) + fill(rect(12, 72, 4, 20, 2), light(c)) + fill(rect(24, 72, 4, 20, 2), light(c))
+
+
+def whisk(c):
+    wires = "".join(f'<path d="M20 46 Q{20 + dx} 80 20 100 Q{20 - dx} 80 20 46" fill="none" stroke="{dark(c)}" stroke-width="3"/>' for dx in (6, 14))
+    return 40, 104, body([rect(15, 4, 10, 44, 5)], "#F25F5C") + wires
+
+
+
 # ---- what is drawn where -------------------------------------------------------------------------------
 
 BOTTOM = [0.5, 0]
@@ -442,6 +468,11 @@ PROPS = {
     "kidsroom/cupboard_upper_door": (cupboard("#FFB347", "door", 150), BOTTOM),
     "kidsroom/cupboard_lower_door": (cupboard("#FFB347", "door", LOWER_DOOR), BOTTOM),
     "kitchen/seam_rug": (seam_rug(), CENTRE),
+    "kitchen/wall_cabinet_closed": (wall_cabinet("#C98E5A", False), BOTTOM),
+    "kitchen/wall_cabinet_open": (wall_cabinet("#C98E5A", True), BOTTOM),
+    "kitchen/fish_bowl": (fish_bowl(), BOTTOM),
+    "kitchen/spatula": (spatula("#9ED9CC"), BOTTOM),
+    "kitchen/whisk": (whisk("#9AA0B4"), BOTTOM),
 }
 
 

@@ -19,7 +19,7 @@ public sealed class ReactingThingsTests
     [Theory]
     [InlineData("OutDoorScene", 45)]
     [InlineData("KidsRoomScene", 45)]
-    [InlineData("KitchenAndLaungeScene", 45, Skip = "the kitchen and lounge is being filled")]
+    [InlineData("KitchenAndLaungeScene", 45)]
     [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
     [InlineData("FlowerShopScene", 45)]
     [InlineData("MIxScene", 45, Skip = "the mixed playroom is being filled")]
