@@ -70,11 +70,13 @@ public sealed class GrownUpGateTests
         Assert.True(GameManager.Instance.ForUI);
 
         var asked = GateKit.Asked(World);
-        Assert.True(GateKit.Digit(World, asked[0]).Click());
-        Assert.True(GateKit.Digit(World, asked[1]).Click());
+        for (var i = 0; i < asked.Length - 1; i++)
+        {
+            Assert.True(GateKit.Digit(World, asked[i]).Click());
+        }
         Assert.Equal(0, runs);
-        Assert.False(GateKit.Digit(World, asked[0]).Interactable);
-        Assert.True(GateKit.Digit(World, asked[2]).Click());
+        Assert.Equal("5 of 6 tapped", World.Find("GrownUpGate/Panel/Tally")!.GetComponent<UiText>()!.Text);
+        Assert.True(GateKit.Digit(World, asked[^1]).Click());
 
         Assert.Equal(1, runs);
         Assert.False(GrownUpGate.IsOpen);
@@ -94,11 +96,11 @@ public sealed class GrownUpGateTests
         GateKit.Digit(World, asked[0]).Click();
         GateKit.AnswerWrong(World, 1);
         Assert.Equal(0, GateKit.Shown.Progress);
-        Assert.True(GateKit.Digit(World, asked[0]).Interactable);
+        Assert.Equal("0 of 6 tapped", World.Find("GrownUpGate/Panel/Tally")!.GetComponent<UiText>()!.Text);
         Assert.Contains("2 tries left", World.Find("GrownUpGate/Panel/Hint")!.GetComponent<UiText>()!.Text, StringComparison.Ordinal);
 
-        // The two numbers left over after the first are no answer: the answer starts from its first number.
-        GateKit.Digit(World, asked[1]).Click();
+        // The rest of the answer after its first number is no answer: the answer starts from its first number.
+        GateKit.Digit(World, Array.Find(asked, n => n != asked[0])).Click();
         Assert.Equal(2, GateKit.Shown.WrongAnswers);
         Assert.True(GrownUpGate.IsOpen);
         GateKit.AnswerWrong(World, 1);
@@ -108,6 +110,24 @@ public sealed class GrownUpGateTests
         Assert.Equal(1f, Time.Scale);
         Assert.False(GameManager.Instance.ForUI);
         Assert.Single(World.LogLines, "Grown-up gate closed after three wrong answers");
+    }
+
+    /// <summary>A weak gate (three numbers) let one showing in a few hundred through; this one lets none through here.</summary>
+    [Fact]
+    public void A_child_tapping_numbers_at_random_gets_through_no_gate_in_thousands_of_showings()
+    {
+        var child = new Random(16);
+        for (var showing = 0; showing < 3000; showing++)
+        {
+            Tap();
+            while (GrownUpGate.IsOpen)
+            {
+                GateKit.Digit(World, child.Next(GateQuestion.Lowest, GateQuestion.Highest + 1)).Click();
+            }
+            flow.Step();
+        }
+        Assert.Equal(0, runs);
+        Assert.Equal(3000, World.LogLines.FindAll(l => l == "Grown-up gate closed after three wrong answers").Count);
     }
 
     [Fact]
@@ -139,7 +159,7 @@ public sealed class GrownUpGateTests
     }
 
     [Fact]
-    public void Each_gate_asks_a_fresh_question_of_three_different_numbers_among_nine_shuffled_buttons()
+    public void Each_gate_asks_a_fresh_question_of_six_numbers_among_nine_shuffled_buttons()
     {
         var questions = new List<string>();
         var layouts = new List<string>();
@@ -147,7 +167,7 @@ public sealed class GrownUpGateTests
         {
             Tap();
             var asked = GateKit.Asked(World);
-            Assert.Equal(3, asked.Distinct().Count());
+            Assert.Equal(GateQuestion.Length, asked.Length);
             Assert.All(asked, n => Assert.InRange(n, 1, 9));
             var places = new List<System.Numerics.Vector2>();
             for (var n = 1; n <= 9; n++)

@@ -87,6 +87,9 @@ public sealed class ShippedGateTests
         RunTo(7.1);
         Assert.Equal([StoreLink, StoreLink], Opened);
         Assert.False(GrownUpGate.IsOpen);
-        Assert.Equal(["five, one, eight", "six, one, three", "six, nine, four", "seven, six, one", "eight, six, three"], asked.ConvertAll(a => a.Question));
+        Assert.Equal([
+            "seven, eight, seven, six, two, six", "nine, one, eight, nine, seven, three", "five, one, two, five, three, nine",
+            "two, three, nine, eight, four, five", "eight, seven, eight, seven, six, two",
+        ], asked.ConvertAll(a => a.Question));
     }
 }

@@ -9,10 +9,11 @@ using Playhouse.Game.Input;
 namespace Playhouse.Game.Flow.Gate;
 
 /// <summary>
-/// The gate's screen: a dark cover over everything, a panel asking for three numbers in words, nine shuffled
-/// number buttons and a cancel button. The game is paused behind it (time scale 0, the screen given to the UI)
-/// and gets back exactly the state it had when the gate went up. The right three taps in order close it and run
-/// the guarded action; a wrong tap starts the answer again, and the third wrong tap closes it with nothing run.
+/// The gate's screen: a dark cover over everything, a panel asking for six numbers in words, nine shuffled
+/// number buttons, a count of the numbers tapped so far and a cancel button. The game is paused behind it (time
+/// scale 0, the screen given to the UI) and gets back exactly the state it had when the gate went up. The right
+/// six taps in order close it and run the guarded action; a wrong tap starts the answer again, and the third
+/// wrong tap closes it with nothing run.
 /// </summary>
 /// <remarks>
 /// Every object has a fixed id for scripts: "gateDigit1" … "gateDigit9" are the buttons by the number they show
@@ -31,14 +32,10 @@ public sealed class GrownUpGateScreen : Behaviour
 
     private const float ButtonSide = 170;
     private const float ButtonPitch = 200;
-    private static readonly Color Tapped = new(0.7f, 0.9f, 0.72f);
-
-    private readonly UiButton?[] digits = new UiButton?[GateQuestion.Highest + 1];
-    // The look each button was built with (art, or a flat colour without content), given back after a wrong tap.
-    private readonly Color[] untapped = new Color[GateQuestion.Highest + 1];
     private GateQuestion? asked;
     private Action? onPassed;
     private UiText? hint;
+    private UiText? tally;
     private string question = "";
     private int progress;
     private int wrongAnswers;
@@ -80,8 +77,8 @@ public sealed class GrownUpGateScreen : Behaviour
         SceneSounds.NormalButton();
         if (number == asked.Answer[progress])
         {
-            Mark(number, true);
             progress++;
+            ShowTally();
             if (progress == GateQuestion.Length)
             {
                 DebugLog.Log("Grown-up gate passed");
@@ -97,10 +94,7 @@ public sealed class GrownUpGateScreen : Behaviour
             return;
         }
         progress = 0;
-        for (var n = GateQuestion.Lowest; n <= GateQuestion.Highest; n++)
-        {
-            Mark(n, false);
-        }
+        ShowTally();
         if (hint is not null)
         {
             var left = WrongAnswersAllowed - wrongAnswers;
@@ -169,15 +163,11 @@ public sealed class GrownUpGateScreen : Behaviour
         GameManager.Instance.ForUI = heldForUI;
     }
 
-    private void Mark(int number, bool tapped)
+    private void ShowTally()
     {
-        if (digits[number] is { } button)
+        if (tally is not null)
         {
-            button.Interactable = !tapped;
-            if (button.GetComponent<UiImage>() is { } image)
-            {
-                image.Color = tapped ? Tapped : untapped[number];
-            }
+            tally.Text = string.Create(CultureInfo.InvariantCulture, $"{progress} of {GateQuestion.Length} tapped");
         }
     }
 
@@ -190,7 +180,7 @@ public sealed class GrownUpGateScreen : Behaviour
         AdUi.Button(panel.Transform, "Cancel", Vector2.One, new Vector2(-80, -84), new Vector2(130, 130), "ui/icon_close", AdUi.Accent, Cancel)
             .SceneObject.Id = CancelId;
         AdUi.Text(panel.Transform, "Prompt", center, new Vector2(0, 190), new Vector2(1120, 80), "Grown-ups: tap these numbers in this order", 48);
-        AdUi.Text(panel.Transform, "Question", center, new Vector2(0, 105), new Vector2(1120, 100), question, 76).SceneObject.Id = QuestionId;
+        AdUi.Text(panel.Transform, "Question", center, new Vector2(0, 105), new Vector2(1180, 100), question, 60).SceneObject.Id = QuestionId;
         var layout = asked!.Layout;
         for (var i = 0; i < layout.Count; i++)
         {
@@ -204,9 +194,9 @@ public sealed class GrownUpGateScreen : Behaviour
                 new Vector2(ButtonSide, ButtonSide), "ui/number_button", AdUi.Paper, () => Answer(number));
             button.SceneObject.Id = DigitIdPrefix + number.ToString(CultureInfo.InvariantCulture);
             AdUi.Text(button.Transform, "Label", center, new Vector2(0, 4), new Vector2(ButtonSide, ButtonSide), number.ToString(CultureInfo.InvariantCulture), 96);
-            digits[number] = button;
-            untapped[number] = button.GetComponent<UiImage>()!.Color;
         }
-        hint = AdUi.Text(panel.Transform, "Hint", center, new Vector2(0, -360), new Vector2(1120, 60), "", 38);
+        tally = AdUi.Text(panel.Transform, "Tally", center, new Vector2(0, -330), new Vector2(1120, 50), "", 34);
+        ShowTally();
+        hint = AdUi.Text(panel.Transform, "Hint", center, new Vector2(0, -380), new Vector2(1120, 50), "", 34);
     }
 }
