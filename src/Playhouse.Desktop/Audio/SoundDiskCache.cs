@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
-using Playhouse.Engine.Services;
 using Playhouse.Engine.Audio;
+using Playhouse.Engine.Services;
 
 namespace Playhouse.Desktop.Audio;
 

@@ -61,29 +61,29 @@ internal sealed class DebugOverlay(UiFont font)
         switch (c)
         {
             case BoxCollider box:
-            {
-                var m = box.Transform.LocalToWorld * map.WorldToScreen;
-                var h = box.Size / 2;
-                var o = box.Offset;
-                var a = Vector2.Transform(o + new Vector2(-h.X, -h.Y), m);
-                var b = Vector2.Transform(o + new Vector2(h.X, -h.Y), m);
-                var d = Vector2.Transform(o + new Vector2(h.X, h.Y), m);
-                var e = Vector2.Transform(o + new Vector2(-h.X, h.Y), m);
-                Raylib.DrawLineEx(a, b, Thickness, color);
-                Raylib.DrawLineEx(b, d, Thickness, color);
-                Raylib.DrawLineEx(d, e, Thickness, color);
-                Raylib.DrawLineEx(e, a, Thickness, color);
-                break;
-            }
+                {
+                    var m = box.Transform.LocalToWorld * map.WorldToScreen;
+                    var h = box.Size / 2;
+                    var o = box.Offset;
+                    var a = Vector2.Transform(o + new Vector2(-h.X, -h.Y), m);
+                    var b = Vector2.Transform(o + new Vector2(h.X, -h.Y), m);
+                    var d = Vector2.Transform(o + new Vector2(h.X, h.Y), m);
+                    var e = Vector2.Transform(o + new Vector2(-h.X, h.Y), m);
+                    Raylib.DrawLineEx(a, b, Thickness, color);
+                    Raylib.DrawLineEx(b, d, Thickness, color);
+                    Raylib.DrawLineEx(d, e, Thickness, color);
+                    Raylib.DrawLineEx(e, a, Thickness, color);
+                    break;
+                }
             default:
-            {
-                var bounds = c.Bounds;
-                var centre = map.ToScreen(new Vector2(bounds.Center.X, bounds.Center.Y));
-                var radius = bounds.Size.X / 2 * map.PixelsPerUnit;
-                Raylib.DrawCircleLinesV(centre, radius, color);
-                Raylib.DrawCircleLinesV(centre, radius - 1, color);
-                break;
-            }
+                {
+                    var bounds = c.Bounds;
+                    var centre = map.ToScreen(new Vector2(bounds.Center.X, bounds.Center.Y));
+                    var radius = bounds.Size.X / 2 * map.PixelsPerUnit;
+                    Raylib.DrawCircleLinesV(centre, radius, color);
+                    Raylib.DrawCircleLinesV(centre, radius - 1, color);
+                    break;
+                }
         }
     }
 

@@ -33,24 +33,24 @@ public static class ContentNumbers
                 problems.Add(display, path, Refusal(e));
                 return false;
             case JsonValueKind.Object:
-            {
-                var ok = true;
-                foreach (var p in e.EnumerateObject())
                 {
-                    ok &= CheckTree(p.Value, ContentProblems.Join(path, p.Name), display, problems);
+                    var ok = true;
+                    foreach (var p in e.EnumerateObject())
+                    {
+                        ok &= CheckTree(p.Value, ContentProblems.Join(path, p.Name), display, problems);
+                    }
+                    return ok;
                 }
-                return ok;
-            }
             case JsonValueKind.Array:
-            {
-                var ok = true;
-                var i = 0;
-                foreach (var item in e.EnumerateArray())
                 {
-                    ok &= CheckTree(item, ContentProblems.Index(path, i++), display, problems);
+                    var ok = true;
+                    var i = 0;
+                    foreach (var item in e.EnumerateArray())
+                    {
+                        ok &= CheckTree(item, ContentProblems.Index(path, i++), display, problems);
+                    }
+                    return ok;
                 }
-                return ok;
-            }
             default:
                 return true;
         }

@@ -148,37 +148,37 @@ internal static class PngDecoder
                 switch (header.ColorType)
                 {
                     case 0:
-                    {
-                        var raw = Sample(row, x, depth);
-                        var g = (byte)(Top8(row, x, depth) * 255 / maxValue);
-                        rgba[o] = rgba[o + 1] = rgba[o + 2] = g;
-                        rgba[o + 3] = key is { } k && k.Grey == raw ? (byte)0 : (byte)255;
-                        break;
-                    }
-                    case 2:
-                    {
-                        var r = Sample(row, 3 * x, depth);
-                        var g = Sample(row, 3 * x + 1, depth);
-                        var b = Sample(row, 3 * x + 2, depth);
-                        rgba[o] = Top8(row, 3 * x, depth);
-                        rgba[o + 1] = Top8(row, 3 * x + 1, depth);
-                        rgba[o + 2] = Top8(row, 3 * x + 2, depth);
-                        rgba[o + 3] = key is { } k && k.R == r && k.G == g && k.B == b ? (byte)0 : (byte)255;
-                        break;
-                    }
-                    case 3:
-                    {
-                        var i = Sample(row, x, depth);
-                        if (3 * i + 2 >= palette.Length)
                         {
-                            throw new InvalidDataException("PNG pixel points past the end of its palette");
+                            var raw = Sample(row, x, depth);
+                            var g = (byte)(Top8(row, x, depth) * 255 / maxValue);
+                            rgba[o] = rgba[o + 1] = rgba[o + 2] = g;
+                            rgba[o + 3] = key is { } k && k.Grey == raw ? (byte)0 : (byte)255;
+                            break;
                         }
-                        rgba[o] = palette[3 * i];
-                        rgba[o + 1] = palette[3 * i + 1];
-                        rgba[o + 2] = palette[3 * i + 2];
-                        rgba[o + 3] = i < transparency.Length ? transparency[i] : (byte)255;
-                        break;
-                    }
+                    case 2:
+                        {
+                            var r = Sample(row, 3 * x, depth);
+                            var g = Sample(row, 3 * x + 1, depth);
+                            var b = Sample(row, 3 * x + 2, depth);
+                            rgba[o] = Top8(row, 3 * x, depth);
+                            rgba[o + 1] = Top8(row, 3 * x + 1, depth);
+                            rgba[o + 2] = Top8(row, 3 * x + 2, depth);
+                            rgba[o + 3] = key is { } k && k.R == r && k.G == g && k.B == b ? (byte)0 : (byte)255;
+                            break;
+                        }
+                    case 3:
+                        {
+                            var i = Sample(row, x, depth);
+                            if (3 * i + 2 >= palette.Length)
+                            {
+                                throw new InvalidDataException("PNG pixel points past the end of its palette");
+                            }
+                            rgba[o] = palette[3 * i];
+                            rgba[o + 1] = palette[3 * i + 1];
+                            rgba[o + 2] = palette[3 * i + 2];
+                            rgba[o + 3] = i < transparency.Length ? transparency[i] : (byte)255;
+                            break;
+                        }
                     case 4:
                         rgba[o] = rgba[o + 1] = rgba[o + 2] = Top8(row, 2 * x, depth);
                         rgba[o + 3] = Top8(row, 2 * x + 1, depth);

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Camera = Playhouse.Engine.Rendering.Camera;
-using EngineInput = Playhouse.Engine.Input.Input;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
@@ -10,6 +8,8 @@ using Playhouse.Engine.Timing;
 using Playhouse.Game.Audio;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
+using Camera = Playhouse.Engine.Rendering.Camera;
+using EngineInput = Playhouse.Engine.Input.Input;
 
 namespace Playhouse.Game.Gadgets;
 

@@ -114,7 +114,8 @@ public sealed class AudioBackendTests : IDisposable
                 scenery.Loop = true;
                 scenery.PlayOnStart = true;
                 return [room];
-            }),
+            }
+        ),
             ("Second", w => [new SceneObject("OtherRoom")])));
         var keeper = Source(world, "Music", music, loop: true);
         world.KeepAcrossLoads(keeper.SceneObject);

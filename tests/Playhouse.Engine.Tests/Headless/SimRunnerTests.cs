@@ -148,8 +148,13 @@ public sealed class SimRunnerTests : IDisposable
     {
         var code = SimRunner.Run(new RunOptions
         {
-            Command = "sim", ContentDir = ContentFixtures.Folder, Scene = "SimScene", SnapshotAt = [0.1, 0.5],
-            Frames = monkey is null ? 40 : null, Monkey = monkey, Seed = 3,
+            Command = "sim",
+            ContentDir = ContentFixtures.Folder,
+            Scene = "SimScene",
+            SnapshotAt = [0.1, 0.5],
+            Frames = monkey is null ? 40 : null,
+            Monkey = monkey,
+            Seed = 3,
         }, output, errors);
         Assert.Equal(0, code);
         Assert.Equal("", errors.ToString());

@@ -123,112 +123,112 @@ public sealed class PngDecoderTests
         {
             case Kind.Rgba8:
             case Kind.Rgb8:
-            {
-                var channels = kind == Kind.Rgba8 ? 4 : 3;
-                var raw = new byte[w * h * channels];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    var channels = kind == Kind.Rgba8 ? 4 : 3;
+                    var raw = new byte[w * h * channels];
+                    for (var y = 0; y < h; y++)
                     {
-                        for (var k = 0; k < channels; k++)
+                        for (var x = 0; x < w; x++)
                         {
-                            raw[(y * w + x) * channels + k] = V(x, y, k);
+                            for (var k = 0; k < channels; k++)
+                            {
+                                raw[(y * w + x) * channels + k] = V(x, y, k);
+                            }
+                            Set(x, y, V(x, y, 0), V(x, y, 1), V(x, y, 2), channels == 4 ? V(x, y, 3) : 255);
                         }
-                        Set(x, y, V(x, y, 0), V(x, y, 1), V(x, y, 2), channels == 4 ? V(x, y, 3) : 255);
                     }
+                    return (PngWriter.Encode(w, h, 8, (byte)(channels == 4 ? 6 : 2), raw, w * channels), expected);
                 }
-                return (PngWriter.Encode(w, h, 8, (byte)(channels == 4 ? 6 : 2), raw, w * channels), expected);
-            }
             case Kind.Rgb16:
-            {
-                var raw = new byte[w * h * 6];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    var raw = new byte[w * h * 6];
+                    for (var y = 0; y < h; y++)
                     {
-                        for (var k = 0; k < 3; k++)
+                        for (var x = 0; x < w; x++)
                         {
-                            raw[(y * w + x) * 6 + 2 * k] = V(x, y, k);
-                            raw[(y * w + x) * 6 + 2 * k + 1] = V(y, x, k);
+                            for (var k = 0; k < 3; k++)
+                            {
+                                raw[(y * w + x) * 6 + 2 * k] = V(x, y, k);
+                                raw[(y * w + x) * 6 + 2 * k + 1] = V(y, x, k);
+                            }
+                            Set(x, y, V(x, y, 0), V(x, y, 1), V(x, y, 2), 255);
                         }
-                        Set(x, y, V(x, y, 0), V(x, y, 1), V(x, y, 2), 255);
                     }
+                    // The colour key matches pixel (1, 0) exactly, high and low bytes.
+                    byte[] key = [V(1, 0, 0), V(0, 1, 0), V(1, 0, 1), V(0, 1, 1), V(1, 0, 2), V(0, 1, 2)];
+                    expected[7] = 0;
+                    return (PngWriter.Encode(w, h, 16, 2, raw, w * 6, transparency: key), expected);
                 }
-                // The colour key matches pixel (1, 0) exactly, high and low bytes.
-                byte[] key = [V(1, 0, 0), V(0, 1, 0), V(1, 0, 1), V(0, 1, 1), V(1, 0, 2), V(0, 1, 2)];
-                expected[7] = 0;
-                return (PngWriter.Encode(w, h, 16, 2, raw, w * 6, transparency: key), expected);
-            }
             case Kind.Grey8:
             case Kind.GreyAlpha8:
-            {
-                var channels = kind == Kind.Grey8 ? 1 : 2;
-                var raw = new byte[w * h * channels];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    var channels = kind == Kind.Grey8 ? 1 : 2;
+                    var raw = new byte[w * h * channels];
+                    for (var y = 0; y < h; y++)
                     {
-                        raw[(y * w + x) * channels] = V(x, y, 0);
-                        if (channels == 2)
+                        for (var x = 0; x < w; x++)
                         {
-                            raw[(y * w + x) * 2 + 1] = V(x, y, 1);
+                            raw[(y * w + x) * channels] = V(x, y, 0);
+                            if (channels == 2)
+                            {
+                                raw[(y * w + x) * 2 + 1] = V(x, y, 1);
+                            }
+                            Set(x, y, V(x, y, 0), V(x, y, 0), V(x, y, 0), channels == 2 ? V(x, y, 1) : 255);
                         }
-                        Set(x, y, V(x, y, 0), V(x, y, 0), V(x, y, 0), channels == 2 ? V(x, y, 1) : 255);
                     }
+                    return (PngWriter.Encode(w, h, 8, (byte)(channels == 1 ? 0 : 4), raw, w * channels), expected);
                 }
-                return (PngWriter.Encode(w, h, 8, (byte)(channels == 1 ? 0 : 4), raw, w * channels), expected);
-            }
             case Kind.Grey1:
-            {
-                var rowBytes = (w + 7) / 8;
-                var raw = new byte[rowBytes * h];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    var rowBytes = (w + 7) / 8;
+                    var raw = new byte[rowBytes * h];
+                    for (var y = 0; y < h; y++)
                     {
-                        var on = (x + y) % 3 == 0;
-                        if (on)
+                        for (var x = 0; x < w; x++)
                         {
-                            raw[y * rowBytes + x / 8] |= (byte)(0x80 >> (x % 8));
+                            var on = (x + y) % 3 == 0;
+                            if (on)
+                            {
+                                raw[y * rowBytes + x / 8] |= (byte)(0x80 >> (x % 8));
+                            }
+                            var g = on ? 255 : 0;
+                            Set(x, y, g, g, g, 255);
                         }
-                        var g = on ? 255 : 0;
-                        Set(x, y, g, g, g, 255);
                     }
+                    return (PngWriter.Encode(w, h, 1, 0, raw, rowBytes), expected);
                 }
-                return (PngWriter.Encode(w, h, 1, 0, raw, rowBytes), expected);
-            }
             case Kind.Palette8WithAlpha:
-            {
-                byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255, 10, 20, 30];
-                byte[] alpha = [255, 128, 0];
-                var raw = new byte[w * h];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    byte[] palette = [255, 0, 0, 0, 255, 0, 0, 0, 255, 10, 20, 30];
+                    byte[] alpha = [255, 128, 0];
+                    var raw = new byte[w * h];
+                    for (var y = 0; y < h; y++)
                     {
-                        var i = (x + 2 * y) % 4;
-                        raw[y * w + x] = (byte)i;
-                        Set(x, y, palette[3 * i], palette[3 * i + 1], palette[3 * i + 2], i < alpha.Length ? alpha[i] : 255);
+                        for (var x = 0; x < w; x++)
+                        {
+                            var i = (x + 2 * y) % 4;
+                            raw[y * w + x] = (byte)i;
+                            Set(x, y, palette[3 * i], palette[3 * i + 1], palette[3 * i + 2], i < alpha.Length ? alpha[i] : 255);
+                        }
                     }
+                    return (PngWriter.Encode(w, h, 8, 3, raw, w, palette, alpha), expected);
                 }
-                return (PngWriter.Encode(w, h, 8, 3, raw, w, palette, alpha), expected);
-            }
             default:
-            {
-                byte[] palette = [1, 2, 3, 40, 50, 60, 70, 80, 90, 200, 210, 220];
-                var rowBytes = (2 * w + 7) / 8;
-                var raw = new byte[rowBytes * h];
-                for (var y = 0; y < h; y++)
                 {
-                    for (var x = 0; x < w; x++)
+                    byte[] palette = [1, 2, 3, 40, 50, 60, 70, 80, 90, 200, 210, 220];
+                    var rowBytes = (2 * w + 7) / 8;
+                    var raw = new byte[rowBytes * h];
+                    for (var y = 0; y < h; y++)
                     {
-                        var i = (3 * x + y) % 4;
-                        raw[y * rowBytes + x / 4] |= (byte)(i << (6 - 2 * (x % 4)));
-                        Set(x, y, palette[3 * i], palette[3 * i + 1], palette[3 * i + 2], 255);
+                        for (var x = 0; x < w; x++)
+                        {
+                            var i = (3 * x + y) % 4;
+                            raw[y * rowBytes + x / 4] |= (byte)(i << (6 - 2 * (x % 4)));
+                            Set(x, y, palette[3 * i], palette[3 * i + 1], palette[3 * i + 2], 255);
+                        }
                     }
+                    return (PngWriter.Encode(w, h, 2, 3, raw, rowBytes, palette), expected);
                 }
-                return (PngWriter.Encode(w, h, 2, 3, raw, rowBytes, palette), expected);
-            }
         }
     }
 }

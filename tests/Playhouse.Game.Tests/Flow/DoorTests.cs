@@ -1,10 +1,10 @@
 using System.Numerics;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
-using Playhouse.Engine.Rendering;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;

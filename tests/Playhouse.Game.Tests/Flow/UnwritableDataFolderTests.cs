@@ -28,9 +28,14 @@ public sealed class UnwritableDataFolderTests : IDisposable
         using var errors = new StringWriter();
         var code = SimRunner.Run(new RunOptions
         {
-            Command = "sim", ContentDir = GameScene.ContentFolder, Scene = "MainMenu", DataDir = data.Path, DumpFile = dump,
+            Command = "sim",
+            ContentDir = GameScene.ContentFolder,
+            Scene = "MainMenu",
+            DataDir = data.Path,
+            DumpFile = dump,
             InputFile = Path.Combine(GameScene.FixtureFolder, "../Flow/Fixtures/menu-consent-switches.input.json"),
-            SnapshotAt = [0.5], Seconds = 3.5,
+            SnapshotAt = [0.5],
+            Seconds = 3.5,
         }, TextWriter.Null, errors);
 
         Assert.True(code == 0, $"sim exited {code}: {errors}");
