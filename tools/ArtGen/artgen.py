@@ -6,18 +6,20 @@ import sys
 
 sys.path.insert(0, str(pathlib.Path(__file__).parent))
 
-from clips import write_clips  # noqa: E402
+from clothes import write_clothes  # noqa: E402
 from edibles import MUNCH, ROOMS, SIP, wire_room  # noqa: E402
-from faces import write_faces, zzz  # noqa: E402
+from faces import zzz  # noqa: E402
+from family import build  # noqa: E402
 from foods import CUPCAKE, FRUIT, juice_cup_sips, kitchen_cup_sips, write_bites  # noqa: E402
+from rooms import BAR_ROOMS, wire_bar, wire_clothes  # noqa: E402
 from svg import write_sprite  # noqa: E402
-from templates import wire  # noqa: E402
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
 SPRITES = ROOT / "content" / "sprites" / "characters"
 ANIMATIONS = ROOT / "content" / "animations" / "characters"
 TEMPLATES = ROOT / "content" / "templates" / "characters"
 SCENES = ROOT / "content" / "scenes"
+VOICES = ROOT / "content" / "sounds" / "voices"
 ALL_SPRITES = ROOT / "content" / "sprites"
 
 # Where each drawn head keeps its eyes and mouth (in the head drawing's own units), and its colours.
@@ -40,10 +42,8 @@ SLEEP_AT = [-1.05, 1.05]
 
 def main():
     write_sprite(SPRITES / "zzz", zzz(), [0.5, 0.5])
-    for name, face in FACES.items():
-        write_faces(SPRITES, name, face)
-        write_clips(ANIMATIONS, name)
-        wire(TEMPLATES / f"{name}.json", name, SLEEP_AT)
+    family = build(SPRITES, ANIMATIONS, TEMPLATES, VOICES, FACES, SLEEP_AT)
+    write_clothes(SPRITES)
     foods = {}
     for folder in ("kitchen", "garden"):
         for fruit, food in FRUIT.items():
@@ -53,6 +53,9 @@ def main():
     foods["kitchen/juice_cup"] = (kitchen_cup_sips(ALL_SPRITES / "kitchen"), SIP)
     for room in ROOMS:
         wire_room(SCENES / f"{room}.scene.json", foods)
+    for room in BAR_ROOMS:
+        wire_bar(SCENES / f"{room}.scene.json", family)
+        wire_clothes(SCENES / f"{room}.scene.json")
 
 
 if __name__ == "__main__":

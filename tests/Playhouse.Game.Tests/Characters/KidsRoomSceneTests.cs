@@ -9,6 +9,7 @@ namespace Playhouse.Game.Tests.Characters;
 /// <summary>
 /// The shipped kids' room played with Fixtures/KidsRoom.input.json: the bar opens at 1 s, Mia sits on the first
 /// chair, Leo lies on the second bed, Zoe stands on the floor and takes the ball, then puts on the tutu from the shelf.
+/// The four of them stand in the middle of the family's bar, where the bar opens.
 /// </summary>
 public sealed class KidsRoomSceneTests
 {
@@ -25,13 +26,15 @@ public sealed class KidsRoomSceneTests
         world.Find(path) ?? throw new Xunit.Sdk.XunitException($"no object \"{path}\"");
 
     [Fact]
-    public void The_room_starts_with_its_four_characters_on_the_closed_bar_each_with_two_hands_and_three_voices()
+    public void The_room_starts_with_the_whole_family_on_the_closed_bar_each_with_two_hands_its_own_voices_and_day_clothes()
     {
         var world = Play(0.9);
 
         var bar = world.FindOfType<CharacterBarController>(includeInactive: true)!;
         Assert.False(bar.SceneObject.ActiveSelf);
         var names = new List<string>();
+        var voices = new HashSet<string>();
+        var outfits = new List<(int Dress, int Shoes)>();
         foreach (var point in bar.arrayOfStandingPoints)
         {
             if (point.ChildCount == 0)
@@ -42,11 +45,23 @@ public sealed class KidsRoomSceneTests
             names.Add(character.Name);
             Assert.True(character.isInCharacterBar);
             Assert.True(character.CharacterVoices.Length >= 3);
+            foreach (var voice in character.CharacterVoices)
+            {
+                Assert.True(voices.Add(voice!.Key), $"{character.Name} shares the voice {voice.Key}");
+            }
             Assert.Equal(["PlacingObjectForLeftHand", "PlacingObjectForRightHand"], character.arrayOfHands.Select(h => h!.SceneObject.Name));
-            Assert.Equal(0, character.currentDressNumber);
-            Assert.Equal(0, character.currentShoesNumber);
+            Assert.Equal(6, character.arrayOfDress.Length);
+            Assert.Equal(4, character.arrayOfShoes.Length);
+            // Dress 6 and shoes 4 are for bed.
+            Assert.InRange(character.currentDressNumber, 0, 4);
+            Assert.InRange(character.currentShoesNumber, 0, 2);
+            outfits.Add((character.currentDressNumber, character.currentShoesNumber));
         }
-        Assert.Equal(["Mia", "Leo", "Zoe", "Grandpa"], names);
+        Assert.Equal(["Bo", "Sam", "Ava", "Kai", "Mia", "Leo", "Zoe", "Grandpa", "Rosa", "Omar", "Nana", "Joe"], names);
+        for (var i = 1; i < outfits.Count; i++)
+        {
+            Assert.True(outfits[i].Dress != outfits[i - 1].Dress, $"{names[i - 1]} and {names[i]} stand side by side in the same dress");
+        }
     }
 
     [Fact]
@@ -61,7 +76,7 @@ public sealed class KidsRoomSceneTests
         Assert.Equal("Ball", zoe.arrayOfHands[1]!.GetChild(0).GetChild(0).SceneObject.Name);
         Assert.Equal(2, zoe.currentDressNumber);
         var tutu = Get(world, "ZoeTutu").GetComponent<ClothAttacherObjects>()!;
-        Assert.Equal(0, tutu.currentIndexHolding);
+        Assert.Equal(1, tutu.currentIndexHolding);
         Assert.Equal(-3.8f, tutu.Transform.Position.Y, 3);
         Assert.False(Get(world, "Bed2").GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
         Assert.False(Playhouse.Game.Input.ItemMover.stop);
