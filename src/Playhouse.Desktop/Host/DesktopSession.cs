@@ -167,6 +167,7 @@ internal sealed class DesktopSession : IDisposable
             Random = new Random(options.Seed),
             Device = Device,
             Settings = keepsFiles ? new JsonFileSettingsStore(dataDir, Log.Write) : new MemorySettingsStore(),
+            DataDirectory = keepsFiles ? dataDir : null,
             InputSource = input,
             LogSink = Log.Write,
             KeepLog = false,

@@ -46,6 +46,27 @@ public sealed class Animator : Behaviour
         }
     }
 
+    /// <summary>
+    /// Plays a state from <paramref name="stateTime"/> seconds in, posed at once and without firing the events
+    /// before that time: a pose taken up again rather than played.
+    /// </summary>
+    public void PlayAt(string state, float stateTime)
+    {
+        var next = Controller?.Find(state);
+        if (next is null)
+        {
+            DebugLog.Log($"Animator.GotoState: State could not be found: {state}");
+            return;
+        }
+        clip = next;
+        time = Math.Max(0, stateTime);
+        fresh = false;
+        if (IsActiveAndEnabled)
+        {
+            Apply(time, false);
+        }
+    }
+
     /// <summary>Restarts a state from its first frame, even if it plays already.</summary>
     public void Restart(string state)
     {

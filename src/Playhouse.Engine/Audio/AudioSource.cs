@@ -50,7 +50,7 @@ public sealed class AudioSource : Behaviour
     public void Play()
     {
         var w = SceneObject.World;
-        if (Clip is null || w is null || !IsActiveAndEnabled)
+        if (Clip is null || w is null || !IsActiveAndEnabled || w.Audio.Silenced)
         {
             return;
         }
@@ -63,7 +63,7 @@ public sealed class AudioSource : Behaviour
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         var w = SceneObject.World;
-        if (clip is null || w is null || !IsActiveAndEnabled)
+        if (clip is null || w is null || !IsActiveAndEnabled || w.Audio.Silenced)
         {
             return;
         }

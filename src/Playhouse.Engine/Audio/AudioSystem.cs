@@ -14,6 +14,8 @@ public sealed class AudioSystem
     public List<SoundRecord> Plays { get; } = [];
     /// <summary>Whether plays are kept for the state dump (headless runs); off in the window, so nothing grows.</summary>
     public bool RecordPlays { get; set; } = true;
+    /// <summary>While set, plays and one-shots are dropped, neither heard nor recorded (a room put back as it was left makes no sound).</summary>
+    public bool Silenced { get; set; }
 
     /// <summary>The listener's volume, 0..1, applied on top of every source.</summary>
     public float MasterVolume

@@ -88,6 +88,13 @@ public sealed class World
     private readonly List<Template> templatesBeingMade = [];
     /// <summary>Raised after a scene's objects are added and their OnCreated/OnEnabled ran.</summary>
     public event Action<string>? SceneLoaded;
+    /// <summary>
+    /// Raised with the scene being left, once the next scene has been built and just before the left scene's
+    /// objects are destroyed: they are still whole and unchanged by any OnDestroyed.
+    /// </summary>
+    public event Action<string>? SceneUnloading;
+    /// <summary>The folder where the run keeps its files, or null when nothing of the run is kept.</summary>
+    public string? DataDirectory { get; set; }
 
     public IReadOnlyList<SceneObject> Roots => roots;
 
@@ -566,6 +573,18 @@ public sealed class World
             DebugLog.Log(ex.Message);
             return ex;
         }
+        if (SceneName.Length > 0)
+        {
+            try
+            {
+                SceneUnloading?.Invoke(SceneName);
+            }
+            catch (Exception ex)
+            {
+                // Whatever a listener does with the old scene, the new one still comes in.
+                DebugLog.Exception(ex);
+            }
+        }
         // Tweens of the objects destroyed here end by themselves; those of objects kept across loads go on.
         for (var i = roots.Count - 1; i >= 0; i--)
         {
@@ -761,7 +780,16 @@ public sealed class World
         }
     }
 
-    private void RunStarts()
+    /// <summary>
+    /// Runs now the pending OnStarted of every active and enabled behaviour, those enabled in this very frame
+    /// included, in the order they would have run; for a listener of <see cref="SceneLoaded"/> that has to see
+    /// the scene as its first frame step would leave it.
+    /// </summary>
+    public void StartPendingNow() => StartPending(enabledThisFrame: true);
+
+    private void RunStarts() => StartPending(enabledThisFrame: false);
+
+    private void StartPending(bool enabledThisFrame)
     {
         if (pendingStart.Count == 0)
         {
@@ -771,7 +799,7 @@ public sealed class World
         pendingStart.Clear();
         foreach (var b in startBuffer)
         {
-            if (!b.IsDestroyed && b.IsActiveAndEnabled && b.EnabledFrame < Clock.Frame)
+            if (!b.IsDestroyed && b.IsActiveAndEnabled && (enabledThisFrame || b.EnabledFrame < Clock.Frame))
             {
                 EnsureStarted(b);
             }

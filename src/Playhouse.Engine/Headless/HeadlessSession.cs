@@ -67,6 +67,7 @@ public sealed class HeadlessSession
             Random = new Random(options.Seed),
             Device = new HeadlessDevice(),
             Settings = options.DataDir is null ? new MemorySettingsStore() : new JsonFileSettingsStore(options.DataDir, line => settingsLog(line)),
+            DataDirectory = options.DataDir,
         };
         foreach (var n in notes)
         {
