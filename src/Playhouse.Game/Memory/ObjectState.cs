@@ -4,13 +4,14 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Memory;
 
 /// <summary>
 /// One object's state of play as named values: "parent" (the key of the object it hangs below, null at the
-/// root), "position", "rotation" and "scale" (local), "active", and "3:SpriteRenderer.sortingOrder"-style
-/// values of its components by index and type: whether each is enabled, a renderer's look and order, an
+/// root), "position", "rotation" and "scale" (local), "active", and "SpriteRenderer.sortingOrder"-style
+/// values of its components by their <see cref="ComponentNames"/>: whether each is enabled, a renderer's look and order, an
 /// animator's state, a looping effect's emission, and the kept fields of game components.
 /// </summary>
 public sealed class ObjectState
@@ -56,7 +57,7 @@ public sealed class ObjectState
         var components = o.Components;
         for (var i = 0; i < components.Count; i++)
         {
-            s.CaptureComponent(i, components[i], keys);
+            s.CaptureComponent(components[i], keys);
         }
         return s;
     }
@@ -196,9 +197,9 @@ public sealed class ObjectState
 
     // ---- capture ---------------------------------------------------------------------------------------
 
-    private void CaptureComponent(int index, Component c, RoomKeys keys)
+    private void CaptureComponent(Component c, RoomKeys keys)
     {
-        var prefix = index + ":" + c.GetType().Name + ".";
+        var prefix = ComponentNames.Of(c) + ".";
         if (c is Behaviour b)
         {
             Values[prefix + EnabledMember] = JsonValue.Create(b.Enabled);
@@ -210,7 +211,11 @@ public sealed class ObjectState
                 Put(prefix + "color", r.Color, keys);
                 Put(prefix + "flipX", r.FlipX, keys);
                 Put(prefix + "size", r.Size, keys);
-                Put(prefix + "sortingLayer", r.SortingLayer, keys);
+                // The drag layer only ever holds an item on its way somewhere; it is never a place to keep.
+                if (r.SortingLayer != Interactable.DragSortingLayer)
+                {
+                    Put(prefix + "sortingLayer", r.SortingLayer, keys);
+                }
                 Put(prefix + "sortingOrder", r.SortingOrder, keys);
                 break;
             case Collider col:
@@ -281,27 +286,17 @@ public sealed class ObjectState
         }
     }
 
-    /// <summary>Finds the component a "3:Type.member" name means: the one at that index, of that type.</summary>
+    /// <summary>Finds the component a "Type.member" or "Type#2.member" name means, and the member.</summary>
     private static bool TryComponent(SceneObject o, string name, out Component c, out string member)
     {
         c = null!;
         member = "";
-        var colon = name.IndexOf(':');
-        if (colon <= 0 || !int.TryParse(name.AsSpan(0, colon), out var index))
+        var dot = name.IndexOf('.');
+        if (dot <= 0 || ComponentNames.Find(o, name.AsSpan(0, dot)) is not { } found)
         {
             return false;
         }
-        var dot = name.IndexOf('.', colon + 1);
-        if (dot < 0 || index < 0 || index >= o.Components.Count)
-        {
-            return false;
-        }
-        var candidate = o.Components[index];
-        if (!name.AsSpan(colon + 1, dot - colon - 1).SequenceEqual(candidate.GetType().Name) || candidate.IsDestroyed)
-        {
-            return false;
-        }
-        c = candidate;
+        c = found;
         member = name[(dot + 1)..];
         return true;
     }

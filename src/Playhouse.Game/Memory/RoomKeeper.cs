@@ -5,8 +5,8 @@ namespace Playhouse.Game.Memory;
 
 /// <summary>
 /// Keeps the rooms of one running game as they were left, while the "KeepRooms" setting is on. Entering a room
-/// (a scene with a room script) runs its start-up at once, notes that start, and puts the saved changes on
-/// top before the room's first frame; leaving it saves what differs from that start. With the setting off it
+/// (a scene with a room script) runs its start-up at once (the items' start-up moves end at once), notes that
+/// start, and puts the saved changes on top before the room's first frame; leaving it saves what differs from that start. With the setting off it
 /// does nothing at all, so rooms start as they always have.
 /// </summary>
 public sealed class RoomKeeper
@@ -82,6 +82,7 @@ public sealed class RoomKeeper
                 return;
             }
             world.StartPendingNow();
+            RoomState.FinishMoves(world, keys);
             var roomStart = RoomState.Capture(world, keys);
             (scene, start) = (name, roomStart);
             Store.Load(name)?.ChangedFrom(roomStart).ApplyTo(world, keys, roomStart, DebugLog.Log);
@@ -102,6 +103,8 @@ public sealed class RoomKeeper
         }
         try
         {
+            // Items still landing are let land first, so none is saved halfway down or on the drag layer.
+            RoomState.FinishMoves(world, keys);
             var now = RoomState.Capture(world, keys);
             Store.Save(name, start is null ? now : now.ChangedFrom(start));
         }

@@ -43,6 +43,32 @@ public sealed class RoomState
     }
 
     /// <summary>
+    /// Lets the items' moves (a landing, a fall onto the floor) end at once and quietly: on entry, so that the
+    /// start is the settled one a saved room is measured against; on leaving, so that what is saved has landed.
+    /// </summary>
+    public static void FinishMoves(World world, RoomKeys keys)
+    {
+        ArgumentNullException.ThrowIfNull(world);
+        ArgumentNullException.ThrowIfNull(keys);
+        var wasSilenced = world.Audio.Silenced;
+        world.Audio.Silenced = true;
+        try
+        {
+            foreach (var (o, _) in keys.All)
+            {
+                if (!o.IsDestroyed && o.GetComponent<Interactable>() is not null && Tweens.IsTweening(o))
+                {
+                    Tweens.Kill(o, complete: true);
+                }
+            }
+        }
+        finally
+        {
+            world.Audio.Silenced = wasSilenced;
+        }
+    }
+
+    /// <summary>
     /// What differs from <paramref name="start"/>: only the values that differ, and what is gone since. An
     /// object the start does not hold (nor does the room, then) is left out.
     /// </summary>

@@ -9,11 +9,11 @@ namespace Playhouse.Game.Memory;
 /// <summary>
 /// The kinds of value a saved room holds and their JSON form: numbers, booleans, strings, enums by name,
 /// vectors and colours as arrays, sprites by content key, and objects, transforms and components of the room
-/// by their <see cref="RoomKeys"/> key ("key" or "key#componentIndex"). Anything else is not kept.
+/// by their <see cref="RoomKeys"/> key ("key", or "key:ComponentName" for a component). Anything else is not kept.
 /// </summary>
 public static class StateValues
 {
-    private const char ComponentMark = '#';
+    private const char ComponentMark = ':';
 
     /// <summary>Whether values of <paramref name="type"/> can be kept at all.</summary>
     public static bool IsKept(Type type) =>
@@ -66,7 +66,7 @@ public static class StateValues
                 return Key(keys.KeyOf(t.SceneObject), out node);
             case Component c when c.IsAttached:
                 var owner = keys.KeyOf(c.SceneObject);
-                return Key(owner is null ? null : owner + ComponentMark + IndexOf(c), out node);
+                return Key(owner is null ? null : owner + ComponentMark + ComponentNames.Of(c), out node);
             default:
                 return false;
         }
@@ -151,12 +151,12 @@ public static class StateValues
             return value is not null;
         }
         var mark = key.LastIndexOf(ComponentMark);
-        if (mark < 0 || keys.Find(key[..mark]) is not { } owner || !int.TryParse(key.AsSpan(mark + 1), out var index)
-            || index < 0 || index >= owner.Components.Count || !type.IsInstanceOfType(owner.Components[index]))
+        if (mark < 0 || keys.Find(key[..mark]) is not { } owner || ComponentNames.Find(owner, key.AsSpan(mark + 1)) is not { } c
+            || !type.IsInstanceOfType(c))
         {
             return false;
         }
-        value = owner.Components[index];
+        value = c;
         return true;
     }
 
@@ -173,19 +173,6 @@ public static class StateValues
     {
         node = key is null ? null : JsonValue.Create(key);
         return key is not null;
-    }
-
-    private static int IndexOf(Component c)
-    {
-        var components = c.SceneObject.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (ReferenceEquals(components[i], c))
-            {
-                return i;
-            }
-        }
-        return -1;
     }
 
     private static JsonValue Number(float f) => JsonValue.Create(f);
