@@ -119,12 +119,18 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         Lift(item, camera);
     }
 
+    /// <summary>
+    /// The draggable item drawn on top under the fingertip. An item right under the finger's point wins over
+    /// one the fingertip only brushes, so a holder shows through the gaps between the things it holds.
+    /// </summary>
     private Interactable? PickTopmost()
     {
         candidates.Clear();
-        Physics.OverlapCircle(new Vector2(location.X, location.Y), PickRadius, candidates, interactableLayer);
+        var point = new Vector2(location.X, location.Y);
+        Physics.OverlapCircle(point, PickRadius, candidates, interactableLayer);
         Interactable? choice = null;
         var best = -100;
+        var bestUnderPoint = false;
         foreach (var c in candidates)
         {
             if (c.SceneObject.GetComponent<Interactable>() is not { isAllowToDrag: true } candidate)
@@ -132,10 +138,12 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
                 continue;
             }
             var order = candidate.GetHighestSortingOrderTapping();
-            if (order > best)
+            var underPoint = c.OverlapPoint(point);
+            if ((underPoint && !bestUnderPoint) || (underPoint == bestUnderPoint && order > best))
             {
                 choice = candidate;
                 best = order;
+                bestUnderPoint = underPoint;
             }
         }
         candidates.Clear();

@@ -36,6 +36,24 @@ public sealed class ItemMoverTests
         Assert.Equal(expected, ItemMover.selectedItem?.Name);
     }
 
+    [Theory]
+    // right under the finger: the low item wins over the high one the fingertip only brushes
+    [InlineData(0.38f, "Low")]
+    // in the gap between them, brushing both: the one drawn on top
+    [InlineData(0.42f, "High")]
+    // right under the finger on the high one
+    [InlineData(0.5f, "High")]
+    public void An_item_right_under_the_finger_wins_over_one_the_fingertip_only_brushes(float x, string expected)
+    {
+        AddItem("Low", new Vector2(0, -3.5f), 1);
+        AddItem("High", new Vector2(0.85f, -3.5f), 9);
+
+        scene.Finger.Down(new Vector2(x, -3.2f));
+        scene.Step();
+
+        Assert.Equal(expected, ItemMover.selectedItem?.Name);
+    }
+
     [Fact]
     public void An_item_that_may_not_be_dragged_lets_the_one_behind_it_be_lifted()
     {

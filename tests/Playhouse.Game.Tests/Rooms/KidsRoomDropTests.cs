@@ -61,11 +61,32 @@ public sealed class KidsRoomDropTests
         Assert.False(ItemMover.stop);
     }
 
-    [Fact]
-    public void The_lamp_on_the_table_at_the_left_end_lights_on_a_tap_and_goes_out_on_the_next()
+    [Theory]
+    // the holder's base, below the slippers
+    [InlineData(-11.5f, -4.15f, "SlipperHolder")]
+    // between the two slippers
+    [InlineData(-11.5f, -3.9f, "SlipperHolder")]
+    // its end post
+    [InlineData(-12.15f, -3.9f, "SlipperHolder")]
+    // a slipper itself
+    [InlineData(-11.82f, -3.85f, "SlipperLeft")]
+    [InlineData(-11.18f, -3.85f, "SlipperRight")]
+    public void The_slipper_holder_is_lifted_where_it_shows_and_each_slipper_where_it_lies(float x, float y, string lifted)
     {
         var scene = Open();
-        // pan to the left end: the finger slides right along the bunting, in pixels as a finger does
+        PanToTheLeftEnd(scene);
+
+        scene.Finger.Down(new Vector2(x, y));
+        scene.Step();
+
+        Assert.Equal(lifted, ItemMover.selectedItem?.Name);
+        scene.Finger.Up();
+        scene.Step(3 + 40);
+    }
+
+    /// <summary>The finger slides right along the bunting, in pixels as a finger does, until the room's left end shows.</summary>
+    private static void PanToTheLeftEnd(GameScene scene)
+    {
         scene.Finger.DownScreen(new Vector2(200, 150));
         for (var k = 1; k <= 10; k++)
         {
@@ -73,6 +94,13 @@ public sealed class KidsRoomDropTests
         }
         scene.Finger.Up();
         scene.Step(22);
+    }
+
+    [Fact]
+    public void The_lamp_on_the_table_at_the_left_end_lights_on_a_tap_and_goes_out_on_the_next()
+    {
+        var scene = Open();
+        PanToTheLeftEnd(scene);
         var lit = scene.Get("LampTable/Lamp").Transform.Find("Lit")!.SceneObject;
 
         scene.Tap(new Vector2(-18.1f, -1.6f));
