@@ -22,7 +22,7 @@ public sealed class ReactingThingsTests
     [InlineData("KitchenAndLaungeScene", 45)]
     [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
     [InlineData("FlowerShopScene", 45)]
-    [InlineData("MIxScene", 45, Skip = "the mixed playroom is being filled")]
+    [InlineData("MIxScene", 45)]
     [InlineData("KItchenScene", 20, Skip = "the small kitchen is being filled")]
     [InlineData("MiniGameScene3.1", 20, Skip = "the first small scene is being filled")]
     [InlineData("MiniGameScene3.2", 20, Skip = "the second small scene is being filled")]
