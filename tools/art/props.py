@@ -367,6 +367,27 @@ def whisk(c):
 
 
 
+def cooler(c, opened):
+    """A picnic cool box; open, its lid stands up behind it and the ice shows."""
+    base = body([rect(6, 50, 128, 66, 12)], c) + fill(rect(6, 50, 128, 12, 6), "#FFFFFF") + fill(rect(54, 74, 32, 10, 5), light(c))
+    if opened:
+        return 140, 120, body([rect(10, 4, 120, 40, 10)], light(c)) + base + fill(rect(16, 52, 108, 8, 4), "#DDF2FF")
+    return 140, 120, base + body([rect(2, 36, 136, 20, 8)], dark(c)) + fill(rect(56, 28, 28, 10, 5), "#FFFFFF")
+
+
+def corn(c):
+    kernels = "".join(fill(circle(22 + (i % 2) * 10, 16 + (i // 2) * 10, 4), light(c)) for i in range(10))
+    return 64, 76, body([ellipse(27, 40, 16, 32)], c) + kernels + body([path("M10 60 Q4 40 12 20 Q22 50 26 72 Z"), path("M44 60 Q52 40 44 22 Q34 50 30 72 Z")], "#7BC96F")
+
+
+def sausage(c):
+    return 96, 40, line(4, 20, 92, 20, "#B07A4F", 4) + body([rect(16, 10, 64, 20, 10)], c) + "".join(line(28 + i * 14, 14, 34 + i * 14, 26, dark(c), 3) for i in range(4))
+
+
+def ice_lolly(c):
+    return 44, 92, fill(rect(18, 56, 8, 34, 4), "#E8C79A") + body([path("M6 60 V20 Q6 4 22 4 Q38 4 38 20 V60 Z")], c) + fill(rect(12, 14, 7, 30, 3), light(c)) + fill(rect(6, 44, 32, 8, 3), "#FFFFFF")
+
+
 # ---- what is drawn where -------------------------------------------------------------------------------
 
 BOTTOM = [0.5, 0]
@@ -473,6 +494,12 @@ PROPS = {
     "kitchen/fish_bowl": (fish_bowl(), BOTTOM),
     "kitchen/spatula": (spatula("#9ED9CC"), BOTTOM),
     "kitchen/whisk": (whisk("#9AA0B4"), BOTTOM),
+    "roof/cooler_closed": (cooler("#70D6FF", False), BOTTOM),
+    "roof/cooler_open": (cooler("#70D6FF", True), BOTTOM),
+    "roof/corn": (corn("#FFD23F"), BOTTOM),
+    "roof/sausage": (sausage("#E07A5F"), BOTTOM),
+    "roof/ice_lolly_pink": (ice_lolly("#FF8FB1"), BOTTOM),
+    "roof/ice_lolly_green": (ice_lolly("#9BC53D"), BOTTOM),
 }
 
 

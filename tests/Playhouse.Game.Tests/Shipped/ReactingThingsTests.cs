@@ -20,7 +20,7 @@ public sealed class ReactingThingsTests
     [InlineData("OutDoorScene", 45)]
     [InlineData("KidsRoomScene", 45)]
     [InlineData("KitchenAndLaungeScene", 45)]
-    [InlineData("OuterRoofScene", 45, Skip = "the roof is being filled")]
+    [InlineData("OuterRoofScene", 45)]
     [InlineData("FlowerShopScene", 45)]
     [InlineData("MIxScene", 45)]
     [InlineData("KItchenScene", 20, Skip = "the small kitchen is being filled")]
