@@ -13,6 +13,8 @@ public abstract class Behaviour : Component
     internal bool CreatedCalled { get; set; }
     internal bool StartedCalled { get; set; }
     internal bool EnabledCalled { get; set; }
+    /// <summary>Whether the behaviour waits in the world's list of pending starts.</summary>
+    internal bool StartQueued { get; set; }
     /// <summary>Position in the world's creation order, for the stable frame loop.</summary>
     internal long CreationSeq { get; set; }
     /// <summary>The frame in which the behaviour was last enabled; its next OnFrame waits for the next frame.</summary>

@@ -257,6 +257,10 @@ public sealed class World
             {
                 physicsBehaviours.Add(b);
             }
+            if ((flags & HookFlags.Trigger) != 0)
+            {
+                Physics.Triggers.ListenersChanged();
+            }
             b.EnabledFrame = Clock.Frame;
         }
         switch (c)
@@ -372,6 +376,10 @@ public sealed class World
         }
         c.IsDestroyed = true;
         StateVersion++;
+        if (c is Behaviour { Hooks: var hooks } && (hooks & HookFlags.Trigger) != 0)
+        {
+            Physics.Triggers.ListenersChanged();
+        }
         if (c is Collider col)
         {
             Physics.Unregister(col);
@@ -756,8 +764,9 @@ public sealed class World
 
     internal void QueueStart(Behaviour b)
     {
-        if (!b.StartedCalled)
+        if (!b.StartedCalled && !b.StartQueued)
         {
+            b.StartQueued = true;
             pendingStart.Add(b);
         }
     }
@@ -789,6 +798,10 @@ public sealed class World
 
     private void RunStarts() => StartPending(enabledThisFrame: false);
 
+    /// <summary>
+    /// Starts the behaviours enabled before this frame (or in it too). One that has to wait stays in the list;
+    /// one disabled before it started leaves it, and enabling it again queues it again.
+    /// </summary>
     private void StartPending(bool enabledThisFrame)
     {
         if (pendingStart.Count == 0)
@@ -799,11 +812,16 @@ public sealed class World
         pendingStart.Clear();
         foreach (var b in startBuffer)
         {
-            if (!b.IsDestroyed && b.IsActiveAndEnabled && (enabledThisFrame || b.EnabledFrame < Clock.Frame))
+            if (b.StartedCalled || b.IsDestroyed || !b.IsActiveAndEnabled)
             {
+                b.StartQueued = false;
+            }
+            else if (enabledThisFrame || b.EnabledFrame < Clock.Frame)
+            {
+                b.StartQueued = false;
                 EnsureStarted(b);
             }
-            else if (!b.StartedCalled && !b.IsDestroyed)
+            else
             {
                 pendingStart.Add(b);
             }

@@ -49,6 +49,7 @@ public sealed class PhysicsWorld
         colliders.Add(c);
         c.Proxy.Dirty = true;
         dirty.Add(c);
+        Triggers.ListenersChanged();
     }
 
     internal void Unregister(Collider c)
@@ -60,6 +61,7 @@ public sealed class PhysicsWorld
         colliders.Remove(c);
         dirty.Remove(c);
         c.Proxy.Dirty = false;
+        Triggers.ListenersChanged();
     }
 
     internal void MarkMoved(SceneObject obj)

@@ -11,6 +11,15 @@ internal sealed class TriggerContacts
     private readonly List<(Collider A, Collider B)> ordered = [];
     private readonly List<(Collider A, Collider B)> exits = [];
 
+    private readonly List<Collider> listeners = [];
+    private bool listenersStale = true;
+
+    /// <summary>
+    /// A collider came or went, or a behaviour that hears of trigger contacts joined or left an object: the
+    /// listening colliders are looked for again before the next step.
+    /// </summary>
+    public void ListenersChanged() => listenersStale = true;
+
     public void Step(PhysicsWorld physics, Action<Collider, Collider, TriggerPhase> report)
     {
         (previous, current) = (current, previous);
@@ -19,11 +28,14 @@ internal sealed class TriggerContacts
         physics.Flush();
         // Only pairs that someone hears of matter: query from the colliders whose object listens for
         // trigger contacts, so a room full of silent trigger areas costs nothing per step.
-        var all = physics.All;
-        for (var i = 0; i < all.Count; i++)
+        if (listenersStale)
         {
-            var listener = all[i];
-            if (!listener.TakesPart || !Listens(listener.SceneObject))
+            FindListeners(physics.All);
+        }
+        for (var i = 0; i < listeners.Count; i++)
+        {
+            var listener = listeners[i];
+            if (!listener.TakesPart)
             {
                 continue;
             }
@@ -66,6 +78,19 @@ internal sealed class TriggerContacts
         x.A.RegistrationIndex != y.A.RegistrationIndex
             ? x.A.RegistrationIndex.CompareTo(y.A.RegistrationIndex)
             : x.B.RegistrationIndex.CompareTo(y.B.RegistrationIndex);
+
+    private void FindListeners(IReadOnlyList<Collider> all)
+    {
+        listeners.Clear();
+        for (var i = 0; i < all.Count; i++)
+        {
+            if (Listens(all[i].SceneObject))
+            {
+                listeners.Add(all[i]);
+            }
+        }
+        listenersStale = false;
+    }
 
     private static bool Listens(SceneObject o)
     {

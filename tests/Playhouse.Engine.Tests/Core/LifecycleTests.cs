@@ -124,6 +124,37 @@ public sealed class LifecycleTests
         Assert.Equal(["0:P.OnCreated", "0:P.OnEnabled", "1:P.OnStarted", "1:P.OnDisabled", "1:P.OnEnabled"], HookLog.Lines);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_behaviour_put_away_before_its_first_frame_starts_once_in_the_frame_after_it_comes_back(bool byObject)
+    {
+        var t = new TestWorld();
+        var probe = t.World.CreateObject("P").AddComponent<LifeProbe>();
+        void Away(bool away)
+        {
+            if (byObject)
+            {
+                probe.SceneObject.SetActive(!away);
+            }
+            else
+            {
+                probe.Enabled = !away;
+            }
+        }
+        Away(true);
+        t.Step(3);
+
+        Away(false);
+        Away(true);
+        Away(false);
+        t.Step(2);
+
+        Assert.Equal(
+            ["0:P.OnCreated", "0:P.OnEnabled", "0:P.OnDisabled", "3:P.OnEnabled", "3:P.OnDisabled", "3:P.OnEnabled", "4:P.OnStarted"],
+            HookLog.Lines);
+    }
+
     [Fact]
     public void Methods_named_like_hooks_with_other_parameters_are_not_hooks()
     {

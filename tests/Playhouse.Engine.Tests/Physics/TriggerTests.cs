@@ -104,4 +104,46 @@ public sealed class TriggerTests
 
         Assert.Equal(["4:Zone.OnTriggerEntered(Ball)", "4:Ball.OnTriggerEntered(Zone)"], Contacts());
     }
+
+    public enum Listening
+    {
+        ProbeJoinsTheArea,
+        ColliderJoinsAProbedObject,
+        ProbeLeaves,
+    }
+
+    /// <summary>Who hears of contacts is worked out again when a listener or a collider comes or goes mid-scene.</summary>
+    [Theory]
+    [InlineData(Listening.ProbeJoinsTheArea, "Area.OnTriggerStaying(Rock)")]
+    [InlineData(Listening.ColliderJoinsAProbedObject, "Rock.OnTriggerStaying(Area)")]
+    [InlineData(Listening.ProbeLeaves, null)]
+    public void Contacts_reach_whoever_listens_after_a_change(Listening change, string? heardLast)
+    {
+        var far = new Vector2(20, 0);
+        var area = t.Box("Area", far, new Vector2(2, 2));
+        area.IsTrigger = true;
+        var rock = t.Create("Rock", far);
+        if (change != Listening.ColliderJoinsAProbedObject)
+        {
+            rock.AddComponent<CircleCollider>().Radius = 0.5f;
+        }
+        var probe = change == Listening.ProbeLeaves ? rock.AddComponent<Probe>() : null;
+        t.Step(4);
+
+        switch (change)
+        {
+            case Listening.ProbeJoinsTheArea: area.SceneObject.AddComponent<Probe>(); break;
+            case Listening.ColliderJoinsAProbedObject:
+                rock.AddComponent<Probe>();
+                t.Step(2);
+                rock.AddComponent<CircleCollider>().Radius = 0.5f;
+                break;
+            default: t.World.Destroy(probe!); break;
+        }
+        HookLog.Clear();
+        t.Step(4);
+
+        var heard = HookLog.Lines.FindAll(l => l.Contains("(Area)", StringComparison.Ordinal) || l.Contains("(Rock)", StringComparison.Ordinal));
+        Assert.Equal(heardLast, heard.Count == 0 ? null : heard[^1][(heard[^1].IndexOf(':', StringComparison.Ordinal) + 1)..]);
+    }
 }
