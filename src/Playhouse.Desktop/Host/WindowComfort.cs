@@ -13,7 +13,7 @@ namespace Playhouse.Desktop.Host;
 internal sealed class WindowComfort(ISettingsStore settings, Action<string> log)
 {
     /// <summary>Settings keys; the popup's switch writes <see cref="FullscreenKey"/> and the window follows it.</summary>
-    public const string FullscreenKey = "Fullscreen";
+    public const string FullscreenKey = FullscreenSwitch.Key;
     public const string XKey = "WindowX";
     public const string YKey = "WindowY";
     public const string WidthKey = "WindowWidth";
