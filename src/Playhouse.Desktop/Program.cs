@@ -2,8 +2,6 @@ using Playhouse.Desktop.Cli;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
 using Playhouse.Game;
-using Playhouse.Game.Ads;
-using Playhouse.Game.Ads.Platform;
 
 namespace Playhouse.Desktop;
 
@@ -17,8 +15,6 @@ internal static class Program
 
     private static int Start(RunOptions options)
     {
-        ServerIconAD.UrlOverride = options.PromoUrl;
-        AdLayer.Enabled = options.Ads;
         return options.Command switch
         {
             "validate" => ValidateCommand.Run(options, Console.Out, Console.Error),

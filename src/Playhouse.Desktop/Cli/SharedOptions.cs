@@ -1,6 +1,7 @@
 using System.CommandLine;
 using System.Numerics;
 using Playhouse.Engine.Headless;
+using Playhouse.Game;
 
 namespace Playhouse.Desktop.Cli;
 
@@ -35,7 +36,6 @@ internal sealed class SharedOptions
         Screen = r.GetValue(screen),
         Seed = r.GetValue(seed),
         Verbose = r.GetValue(verbose),
-        Ads = r.GetValue(ads) != "off",
-        PromoUrl = r.GetValue(promoUrl),
+        Game = new GameSetup(r.GetValue(ads) != "off", r.GetValue(promoUrl)),
     };
 }

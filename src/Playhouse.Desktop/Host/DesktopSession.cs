@@ -85,6 +85,7 @@ internal sealed class DesktopSession : IDisposable
                 return null;
             }
             session.Build(options, content, script, dataDir, keepsFiles);
+            options.Game?.Apply();
             var sceneProblems = content.LoadInto(session.World);
             if (sceneProblems is not null)
             {

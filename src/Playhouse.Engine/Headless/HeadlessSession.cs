@@ -76,6 +76,7 @@ public sealed class HeadlessSession
         settingsLog = DebugLog.Log;
         var input = script is null ? null : new ScriptInputSource(script);
         world.InputSource = input;
+        options.Game?.Apply();
         var error = world.LoadSceneNow(scene);
         if (error is not null)
         {

@@ -27,8 +27,6 @@ public sealed record RunOptions
     /// <summary>shot: the time of the frame to render, and the PNG to write.</summary>
     public double? At { get; init; }
     public string? Out { get; init; }
-    /// <summary>The placeholder ad layers; `--ads off` turns them off.</summary>
-    public bool Ads { get; init; } = true;
-    /// <summary>The cross-promotion list address for this run (`--promo-url`), instead of the scenes' own.</summary>
-    public string? PromoUrl { get; init; }
+    /// <summary>The game's own choices, put in force before the first scene loads; null leaves the game as it is.</summary>
+    public IGameSetup? Game { get; init; }
 }

@@ -1,5 +1,6 @@
 using Playhouse.Desktop.Cli;
 using Playhouse.Engine.Headless;
+using Playhouse.Game;
 
 namespace Playhouse.Desktop.Tests.Cli;
 
@@ -45,8 +46,8 @@ public sealed class CommandLineTests
         Assert.Equal(new System.Numerics.Vector2(800, 600), o.Screen);
         Assert.Equal((2.5, "i.json", "out.json"), (o.Seconds, o.InputFile, o.DumpFile));
         Assert.Equal([0.5, 1.0], o.SnapshotAt);
-        Assert.True(o.Stats && o.Verbose && !o.Ads);
-        Assert.Equal("http://127.0.0.1:5077/ads", o.PromoUrl);
+        Assert.True(o.Stats && o.Verbose);
+        Assert.Equal(new GameSetup(Ads: false, PromoUrl: "http://127.0.0.1:5077/ads"), o.Game);
     }
 
     [Theory]
