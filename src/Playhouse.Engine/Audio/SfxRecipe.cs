@@ -10,9 +10,9 @@ namespace Playhouse.Engine.Audio;
 /// </summary>
 public sealed class SfxRecipe
 {
-    // Long enough for any music loop, short enough that a slip such as 600 for 0.6 fails instead of
-    // allocating ten minutes of samples.
-    private const double MaxSeconds = 60;
+    // Long enough for a room's music of a minute and more, short enough that a slip such as 600 for 0.6
+    // fails instead of allocating ten minutes of samples.
+    private const double MaxSeconds = 120;
     private const double MaxHz = 20000;
 
     private SfxRecipe()

@@ -167,7 +167,7 @@ public sealed class SfxSynthTests
         Assert.True(Math.Abs(samples[0]) < 0.01, $"first sample {samples[0]}");
         if (music)
         {
-            Assert.InRange(recipe.DurationSeconds, 8, 16);
+            Assert.InRange(recipe.DurationSeconds, 60, 120);
         }
         else if (!recipe.Loop)
         {
