@@ -24,7 +24,7 @@ public sealed class ReactingThingsTests
     [InlineData("FlowerShopScene", 45)]
     [InlineData("MIxScene", 45)]
     [InlineData("KItchenScene", 20)]
-    [InlineData("MiniGameScene3.1", 20, Skip = "the first small scene is being filled")]
+    [InlineData("MiniGameScene3.1", 20)]
     [InlineData("MiniGameScene3.2", 20, Skip = "the second small scene is being filled")]
     public void A_scene_has_enough_things_that_react(string scene, int minimum)
     {
