@@ -2,6 +2,7 @@ using Playhouse.Desktop.Cli;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
 using Playhouse.Game;
+using Playhouse.Game.Invariants;
 
 namespace Playhouse.Desktop;
 
@@ -10,6 +11,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         ComponentTypes.Register(GameTypes.Assembly);
+        InvariantChecks.Register(GameInvariants.Fresh);
         return CommandLine.Run(args, Start, Console.Out, Console.Error);
     }
 

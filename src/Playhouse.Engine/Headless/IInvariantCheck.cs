@@ -3,9 +3,9 @@ using Playhouse.Engine.Core;
 namespace Playhouse.Engine.Headless;
 
 /// <summary>
-/// A rule the game promises to hold in every frame, whatever the player does. `playhouse sim --monkey` makes
-/// one of each class in the registered game assemblies (public, with a parameterless constructor) for a run and
-/// asks every one after each frame. A check may keep state between frames (how long something has lasted);
+/// A rule the game promises to hold in every frame, whatever the player does. `playhouse sim --monkey` asks the
+/// game for a fresh set of its checks for a run (<see cref="InvariantChecks.Register"/>) and asks every one
+/// after each frame. A check may keep state between frames (how long something has lasted);
 /// it is made afresh for every run.
 /// </summary>
 public interface IInvariantCheck

@@ -1,12 +1,16 @@
-using System.Reflection;
-using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Headless;
 
-/// <summary>The game's invariant checks for one run, found in the registered game assemblies.</summary>
+/// <summary>
+/// The game's invariant checks for one run. The game hands over the one list it keeps of them (<see cref="Register"/>),
+/// so a rule takes part because it is written down there, not because a class of the right shape happens to exist.
+/// </summary>
 public sealed class InvariantChecks
 {
+    private static readonly object Gate = new();
+    private static Func<IEnumerable<IInvariantCheck>> make = static () => [];
+
     private readonly IInvariantCheck[] checks;
 
     public InvariantChecks(IEnumerable<IInvariantCheck> checks)
@@ -17,31 +21,25 @@ public sealed class InvariantChecks
 
     public IReadOnlyList<IInvariantCheck> All => checks;
 
-    /// <summary>A fresh instance of every check class of the registered game assemblies, ordered by full name so runs repeat.</summary>
-    public static InvariantChecks FromRegistered() => From(ComponentTypes.Registered);
-
-    public static InvariantChecks From(IEnumerable<Assembly> assemblies)
+    /// <summary>How the game makes a fresh set of its checks for a run; the last one registered wins.</summary>
+    public static void Register(Func<IEnumerable<IInvariantCheck>> makeChecks)
     {
-        ArgumentNullException.ThrowIfNull(assemblies);
-        var types = new List<Type>();
-        foreach (var a in assemblies)
+        ArgumentNullException.ThrowIfNull(makeChecks);
+        lock (Gate)
         {
-            foreach (var t in LoadableTypes(a))
-            {
-                if (t is { IsClass: true, IsAbstract: false, IsPublic: true, ContainsGenericParameters: false }
-                    && typeof(IInvariantCheck).IsAssignableFrom(t) && t.GetConstructor(Type.EmptyTypes) is not null)
-                {
-                    types.Add(t);
-                }
-            }
+            make = makeChecks;
         }
-        types.Sort(static (a, b) => string.CompareOrdinal(a.FullName, b.FullName));
-        var made = new List<IInvariantCheck>(types.Count);
-        foreach (var t in types)
+    }
+
+    /// <summary>A fresh set of the registered checks (none before the game registers its list).</summary>
+    public static InvariantChecks FromRegistered()
+    {
+        Func<IEnumerable<IInvariantCheck>> current;
+        lock (Gate)
         {
-            made.Add((IInvariantCheck)Activator.CreateInstance(t)!);
+            current = make;
         }
-        return new InvariantChecks(made);
+        return new InvariantChecks(current());
     }
 
     /// <summary>The first check that fails after this frame, with its message; null when every rule holds.</summary>
@@ -56,17 +54,5 @@ public sealed class InvariantChecks
             }
         }
         return null;
-    }
-
-    private static Type?[] LoadableTypes(Assembly assembly)
-    {
-        try
-        {
-            return assembly.GetTypes();
-        }
-        catch (ReflectionTypeLoadException e)
-        {
-            return e.Types;
-        }
     }
 }

@@ -12,7 +12,11 @@ public sealed partial class MonkeyTests : IDisposable
     private readonly StringWriter output = new();
     private readonly StringWriter errors = new();
 
-    public MonkeyTests() => ComponentTypes.Register(typeof(MonkeyTests).Assembly);
+    public MonkeyTests()
+    {
+        ComponentTypes.Register(typeof(MonkeyTests).Assembly);
+        InvariantChecks.Register(static () => [new MonkeyTripwireCheck()]);
+    }
 
     public void Dispose()
     {
@@ -144,14 +148,14 @@ public sealed partial class MonkeyTests : IDisposable
     }
 
     [Fact]
-    public void The_command_finds_the_checks_of_the_game_assemblies_and_exits_0_with_one_line_or_1_with_the_failure()
+    public void The_command_asks_the_registered_checks_and_exits_0_with_one_line_or_1_with_the_failure()
     {
         var code = SimRunner.Run(new RunOptions { Command = "sim", ContentDir = ContentFixtures.Folder, SceneFile = Scene(), Monkey = 30, Seed = 5 }, output, errors);
 
         Assert.Equal("", errors.ToString());
         Assert.Equal(0, code);
         var line = Assert.Single(output.ToString().Split(Environment.NewLine, StringSplitOptions.RemoveEmptyEntries));
-        Assert.Matches(@"^monkey: 30 gestures over \d+ frames \(seed 5\), \d+ invariants held, scenes: MonkeyScene$", line);
+        Assert.Matches(@"^monkey: 30 gestures over \d+ frames \(seed 5\), 1 invariants held, scenes: MonkeyScene$", line);
 
         output.GetStringBuilder().Clear();
         code = SimRunner.Run(new RunOptions { Command = "sim", ContentDir = ContentFixtures.Folder, SceneFile = Scene(limit: 1), Monkey = 300, Seed = 5 }, output, errors);
@@ -160,15 +164,6 @@ public sealed partial class MonkeyTests : IDisposable
         Assert.Equal("", output.ToString());
         Assert.Contains("invariant \"tripwire\" failed at frame", errors.ToString(), StringComparison.Ordinal);
         Assert.Contains($"again: playhouse sim --monkey 300 --seed 5 --scene-file {Scene(limit: 1)}", errors.ToString(), StringComparison.Ordinal);
-    }
-
-    [Fact]
-    public void Only_public_check_classes_with_a_parameterless_constructor_are_found()
-    {
-        var checks = InvariantChecks.From([typeof(MonkeyTests).Assembly]).All;
-
-        Assert.Contains(checks, c => c is MonkeyTripwireCheck);
-        Assert.DoesNotContain(checks, c => c is MonkeyHiddenCheck);
     }
 
     [Fact]

@@ -288,6 +288,17 @@ public sealed class InvariantTests
         Assert.NotNull(Watch(check, 1));
     }
 
+    [Fact]
+    public void Every_rule_the_game_defines_is_on_its_list_once_and_a_run_gets_fresh_ones()
+    {
+        var defined = GameTypes.Assembly.GetTypes().Where(t => typeof(IInvariantCheck).IsAssignableFrom(t) && !t.IsAbstract).ToHashSet();
+        var listed = GameInvariants.Fresh();
+
+        Assert.Equal(defined.Count, listed.Length);
+        Assert.Equal(defined, listed.Select(c => c.GetType()).ToHashSet());
+        Assert.DoesNotContain(GameInvariants.Fresh(), c => listed.Contains(c));
+    }
+
     [Theory]
     [InlineData("KidsRoomScene")]
     [InlineData("OutDoorScene")]
@@ -295,7 +306,7 @@ public sealed class InvariantTests
     {
         ComponentTypes.Register(GameTypes.Assembly);
         var session = HeadlessSession.Start(new RunOptions { ContentDir = GameScene.ContentFolder, Scene = room });
-        var checks = InvariantChecks.FromRegistered();
+        var checks = new InvariantChecks(GameInvariants.Fresh());
         for (var i = 0; i < 120; i++)
         {
             session.Step();

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
+using Playhouse.Game.Invariants;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Shipped;
@@ -24,7 +25,7 @@ public sealed class MonkeyRegressionTests
         const int gestures = 200;
         var session = HeadlessSession.Start(new RunOptions { ContentDir = GameScene.ContentFolder, Scene = scene });
 
-        var result = MonkeyRunner.Play(session, gestures, seed, InvariantChecks.FromRegistered());
+        var result = MonkeyRunner.Play(session, gestures, seed, new InvariantChecks(GameInvariants.Fresh()));
 
         Assert.True(result.Passed, $"{result.Report}{Environment.NewLine}  again: playhouse sim --monkey {gestures} --seed {seed} --scene {scene}");
         Assert.Equal(gestures, result.Gestures);

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
+using Playhouse.Game.Invariants;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Shipped;
@@ -52,7 +53,7 @@ public sealed class ShippedMonkeyTests
     {
         var session = HeadlessSession.Start(new RunOptions { ContentDir = GameScene.ContentFolder, SceneFile = Path.Combine(ScenesFolder, sceneFile) });
 
-        var result = MonkeyRunner.Play(session, Gestures, Seed, InvariantChecks.FromRegistered());
+        var result = MonkeyRunner.Play(session, Gestures, Seed, new InvariantChecks(GameInvariants.Fresh()));
 
         Assert.True(result.Passed, $"{result.Report}{Environment.NewLine}  again: playhouse sim --monkey {Gestures} --seed {Seed} --scene-file content/scenes/{sceneFile}");
         Assert.Equal(Gestures, result.Gestures);
