@@ -110,10 +110,13 @@ public sealed class HeadlessSession
     /// Runs one frame at the fixed headless frame time. Web requests still out are waited for first (each is
     /// bounded by the request timeout), so every request takes exactly one frame and runs repeat.
     /// </summary>
-    public void Step()
+    public void Step() => Step(FrameTime);
+
+    /// <summary>One frame that took <paramref name="realFrameTime"/> seconds, as a stalled machine gives one.</summary>
+    public void Step(float realFrameTime)
     {
         World.WebRequests.AwaitInFlight(World.WebRequests.Timeout + RequestSlack);
-        World.Step(FrameTime);
+        World.Step(realFrameTime);
     }
 
     /// <summary>How many frames the options ask for: --frames, else --seconds, else the script's end plus one second.</summary>

@@ -8,10 +8,12 @@ namespace Playhouse.Engine.Headless;
 
 /// <summary>
 /// Random play for `playhouse sim --monkey`: a number of gestures drawn from a seed — taps, drags of random
-/// length and duration, Back key taps and script clicks on buttons that would take them — each planned in the
-/// frame it starts from what is on screen then, so a run repeats exactly for its seed. More than half of the
-/// taps and drags start on a target (a collider of a game object on screen, or a live UI button), so they do
-/// something. The planned actions are played through the script input, as an input file would be.
+/// length and duration (some joined by a second finger, some cancelled by the system instead of lifted), taps on
+/// pictures that answer without a collider (doors), long frames (the machine stalls), Back key taps and script
+/// clicks on buttons that would take them — each planned in the frame it starts from what is on screen then, so
+/// a run repeats exactly for its seed. More than half of the taps and drags start on a target (a collider of a
+/// game object on screen, a tap area or a live UI button), so they do something. The planned actions are played
+/// through the script input, as an input file would be.
 /// </summary>
 public sealed class MonkeyInputSource : IInputSource
 {
@@ -19,11 +21,15 @@ public sealed class MonkeyInputSource : IInputSource
     private const double TargetShare = 0.6;
     private const int MinDragFrames = 3;
     private const int MaxDragFrames = 90;
+    /// <summary>How long a stalled frame takes in real time: past the clock's cap, so game time and real time part.</summary>
+    private const float MinLongFrame = 0.15f;
+    private const float MaxLongFrame = 0.8f;
 
     private readonly InputScript script = new();
     private readonly ScriptInputSource player;
     private readonly MonkeyTargets targets = new();
     private readonly Random random;
+    private readonly Dictionary<long, float> longFrames = [];
     private long nextStart = 1;
     private long lastFrame;
 
@@ -49,6 +55,9 @@ public sealed class MonkeyInputSource : IInputSource
 
     /// <summary>Hears each gesture as it begins, with its number and frame (for `--verbose`).</summary>
     public Action<string>? GestureLog { get; set; }
+
+    /// <summary>The real time frame <paramref name="frame"/> takes: the headless step, or a stall the monkey planned for it.</summary>
+    public float FrameTimeOf(long frame) => longFrames.Remove(frame, out var seconds) ? seconds : HeadlessSession.FrameTime;
 
     public void Poll(InputFrame frame, World world)
     {
@@ -76,11 +85,23 @@ public sealed class MonkeyInputSource : IInputSource
             CurrentGesture = "Back key";
             end = now + 1;
         }
-        else if (roll < 0.2 && targets.ButtonCount > 0)
+        else if (roll < 0.17 && targets.ButtonCount > 0)
         {
             end = Click(world, now, targets.Button(random.Next(targets.ButtonCount)));
         }
-        else if (roll < 0.6)
+        else if (roll < 0.22 && targets.TapAreaCount > 0)
+        {
+            var (at, owner) = targets.TapAreaPoint(world, random, random.Next(targets.TapAreaCount));
+            Tap(now, at, $"tap at {Show(at)} px on the picture of \"{PathOf(owner)}\"");
+            end = now + 1;
+        }
+        else if (roll < 0.25)
+        {
+            var seconds = Stall(now + 1);
+            CurrentGesture = string.Create(CultureInfo.InvariantCulture, $"a long frame of {seconds:0.00} s");
+            end = now + 1;
+        }
+        else if (roll < 0.55)
         {
             var (from, what) = StartPoint(world);
             Tap(now, from, $"tap at {Show(from)} px{what}");
@@ -146,15 +167,51 @@ public sealed class MonkeyInputSource : IInputSource
             var p = k == n ? to : from + (to - from) * ((float)k / n);
             script.Add(now + k, ScriptAction.Pointer(ScriptActionKind.Move, 0, p, false));
         }
-        script.Add(now + n + 1, ScriptAction.Pointer(ScriptActionKind.Up, 0, to, false));
-        CurrentGesture = string.Create(CultureInfo.InvariantCulture, $"drag from {Show(from)} to {Show(to)} px over {n / (double)InputScript.FramesPerSecond:0.00} s{what}");
-        return now + n + 1;
+        var end = now + n + 1;
+        var twist = random.NextDouble();
+        var how = "";
+        if (twist < 0.12)
+        {
+            script.Add(end, new ScriptAction(ScriptActionKind.Cancel, 0, default, false, false, null));
+            how = ", cancelled";
+        }
+        else
+        {
+            script.Add(end, ScriptAction.Pointer(ScriptActionKind.Up, 0, to, false));
+        }
+        if (twist is >= 0.12 and < 0.27)
+        {
+            // A second finger lands during the drag and lifts before or after the first one.
+            var second = RandomScreenPoint(screen);
+            var down = now + 1 + random.Next(n);
+            var up = Math.Min(down + 1 + random.Next(n + 20), end + 20);
+            script.Add(down, ScriptAction.Pointer(ScriptActionKind.Down, 1, second, false));
+            script.Add(up, ScriptAction.Pointer(ScriptActionKind.Up, 1, second, false));
+            how = string.Create(CultureInfo.InvariantCulture, $", a second finger at {Show(second)} px from frame {down - now} to {up - now}");
+            end = Math.Max(end, up);
+        }
+        else if (twist is >= 0.27 and < 0.35)
+        {
+            var at = now + 1 + random.Next(n);
+            var seconds = Stall(at);
+            how = string.Create(CultureInfo.InvariantCulture, $", frame {at - now} taking {seconds:0.00} s");
+        }
+        CurrentGesture = string.Create(CultureInfo.InvariantCulture, $"drag from {Show(from)} to {Show(to)} px over {n / (double)InputScript.FramesPerSecond:0.00} s{what}{how}");
+        return end;
+    }
+
+    /// <summary>Plans a stall of the given frame; returns how long it takes.</summary>
+    private float Stall(long frame)
+    {
+        var seconds = MinLongFrame + (MaxLongFrame - MinLongFrame) * random.NextSingle();
+        longFrames[frame] = seconds;
+        return seconds;
     }
 
     /// <summary>Where a tap or drag begins: usually on a target, otherwise anywhere on the screen.</summary>
     private (Vector2 Point, string What) StartPoint(World world)
     {
-        var choices = targets.ColliderCount + targets.ButtonCount;
+        var choices = targets.ColliderCount + targets.TapAreaCount + targets.ButtonCount;
         if (choices > 0 && random.NextDouble() < TargetShare)
         {
             var pick = random.Next(choices);
@@ -163,7 +220,13 @@ public sealed class MonkeyInputSource : IInputSource
                 var (screen, collider) = targets.ColliderPoint(world, random, pick);
                 return (screen, $" on \"{PathOf(collider.SceneObject)}\"");
             }
-            var button = targets.Button(pick - targets.ColliderCount);
+            pick -= targets.ColliderCount;
+            if (pick < targets.TapAreaCount)
+            {
+                var (screen, owner) = targets.TapAreaPoint(world, random, pick);
+                return (screen, $" on the picture of \"{PathOf(owner)}\"");
+            }
+            var button = targets.Button(pick - targets.TapAreaCount);
             return (MonkeyTargets.ButtonPoint(world, random, button), $" on button \"{PathOf(button.SceneObject)}\"");
         }
         return (RandomScreenPoint(world.ScreenSize), "");

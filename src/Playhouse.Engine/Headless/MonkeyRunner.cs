@@ -27,7 +27,7 @@ public static class MonkeyRunner
         long frame = 0;
         while (settled < settleFrames)
         {
-            session.Step();
+            session.Step(monkey.FrameTimeOf(world.Clock.Frame + 1));
             frame++;
             afterFrame?.Invoke(frame);
             if (world.Exceptions.Count > 0)
@@ -62,6 +62,12 @@ public static class MonkeyRunner
         }
         var world = session.World;
         var dump = options.DumpFile is null ? null : new StateDump();
+        if (dump is null)
+        {
+            // Only a dump reads the log and the record of plays: a long run without one keeps neither, so it stays flat.
+            world.KeepLog = false;
+            world.Audio.RecordPlays = false;
+        }
         var snapshots = SimRunner.SnapshotFrames(options);
         var next = 0;
         var result = Play(session, gestures, options.Seed, InvariantChecks.FromRegistered(), f =>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Input;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Ui;
 
@@ -8,7 +9,8 @@ namespace Playhouse.Engine.Headless;
 
 /// <summary>
 /// What a monkey gesture can aim at in the current frame: colliders on screen whose object carries a game
-/// behaviour (items, characters, props, doors), and UI buttons that would take a click now.
+/// behaviour (items, characters, props), pictures that answer a tap without a collider (doors, see
+/// <see cref="ITapTarget"/>), and UI buttons that would take a click now.
 /// </summary>
 internal sealed class MonkeyTargets
 {
@@ -16,15 +18,19 @@ internal sealed class MonkeyTargets
 
     private readonly List<Collider> colliders = [];
     private readonly List<UiButton> buttons = [];
+    private readonly List<(Bounds Area, SceneObject Owner)> tapAreas = [];
+    private readonly List<ITapTarget> found = [];
 
     public int ColliderCount => colliders.Count;
     public int ButtonCount => buttons.Count;
+    public int TapAreaCount => tapAreas.Count;
 
     /// <summary>Collects the targets of the world as it stands.</summary>
     public void Refresh(World world)
     {
         colliders.Clear();
         buttons.Clear();
+        tapAreas.Clear();
         var cam = world.MainCamera;
         if (cam is not null)
         {
@@ -36,6 +42,19 @@ internal sealed class MonkeyTargets
                     colliders.Add(c);
                 }
             }
+            foreach (var root in world.Roots)
+            {
+                found.Clear();
+                root.GetComponentsInChildren(found);
+                foreach (var t in found)
+                {
+                    if (t is Behaviour { IsActiveAndEnabled: true } b && t.TapArea is { IsEmpty: false } area && area.Intersects(view))
+                    {
+                        tapAreas.Add((area, b.SceneObject));
+                    }
+                }
+            }
+            found.Clear();
         }
         var screen = world.ScreenSize;
         foreach (var e in world.UiElements)
@@ -49,6 +68,18 @@ internal sealed class MonkeyTargets
     }
 
     public UiButton Button(int i) => buttons[i];
+
+    /// <summary>A screen point (pixels) inside a tap area's part of the view, and the object that answers it.</summary>
+    public (Vector2 Screen, SceneObject Owner) TapAreaPoint(World world, Random random, int i)
+    {
+        var (area, owner) = tapAreas[i];
+        var cam = world.MainCamera!;
+        var view = View(cam);
+        var min = Vector2.Max(new Vector2(area.Min.X, area.Min.Y), new Vector2(view.Min.X, view.Min.Y));
+        var max = Vector2.Min(new Vector2(area.Max.X, area.Max.Y), new Vector2(view.Max.X, view.Max.Y));
+        var p = min + (max - min) * new Vector2(random.NextSingle(), random.NextSingle());
+        return (cam.WorldToScreen(new Vector3(p, 0)), owner);
+    }
 
     /// <summary>A screen point (pixels) inside a collider's part of the view, and the collider.</summary>
     public (Vector2 Screen, Collider Collider) ColliderPoint(World world, Random random, int i)

@@ -2,6 +2,8 @@ using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Input;
+using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
@@ -16,7 +18,7 @@ namespace Playhouse.Game.Flow;
 /// bounces the moment it is pressed, closes the scene's curtain and, 2 seconds later, loads
 /// <see cref="nextSceneName"/> directly; it answers only its first press.
 /// </summary>
-public sealed class DoorScripts : Behaviour, IValidatesSceneData
+public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
 {
     /// <summary>Time for the curtain to close before the next scene replaces this one.</summary>
     public const float LeaveDelay = 2f;
@@ -28,6 +30,12 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData
     public AudioClip? openingSound;
     public AudioClip? closingSound;
     private bool stop;
+
+    /// <summary>The picture a tap opens or closes: the closed door while it shows, else the open one.</summary>
+    public Bounds TapArea =>
+        GameManager.Instance.ForUI ? Bounds.Empty
+        : closeDoor is { ActiveInHierarchy: true } ? PictureOf(closeDoor)
+        : openDoor is { ActiveInHierarchy: true } ? PictureOf(openDoor) : Bounds.Empty;
 
     protected override void OnEnabled() => MainScript.OnMouseDown += OnTouchBegin;
 
@@ -115,4 +123,6 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData
 
     private static bool Contains(SceneObject door, Vector3 point) =>
         door.GetComponent<SpriteRenderer>() is { } image && image.Bounds.Contains(point);
+
+    private static Bounds PictureOf(SceneObject door) => door.GetComponent<SpriteRenderer>()?.Bounds ?? Bounds.Empty;
 }

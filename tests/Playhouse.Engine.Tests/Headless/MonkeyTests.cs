@@ -1,6 +1,7 @@
 using System.Text.RegularExpressions;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
+using Playhouse.Engine.Input;
 using Playhouse.Engine.Tests.Content;
 using Playhouse.Engine.Tests.Web;
 
@@ -26,8 +27,9 @@ public sealed partial class MonkeyTests : IDisposable
     }
 
     /// <summary>
-    /// Two game targets (one large, one small), a wall with only engine components, a button that can be
-    /// reached and one that a full-screen cover hides from the finger.
+    /// Two game targets (one large, one small), a wall with only engine components, a door-like picture that
+    /// answers taps without a collider and one that answers none, a button that can be reached and one that a
+    /// full-screen cover hides from the finger.
     /// </summary>
     private string Scene(int limit = 0, string extra = "")
     {
@@ -39,7 +41,9 @@ public sealed partial class MonkeyTests : IDisposable
                 { "name": "Left", "id": "left", "position": [-4, 0],
                   "components": [ { "type": "BoxCollider", "size": [2, 2] }, { "type": "MonkeyTripwire", "limit": {{limit}} } ] },
                 { "name": "Right", "position": [5, 3], "components": [ { "type": "CircleCollider", "radius": 0.5 }, { "type": "MonkeyTripwire" } ] },
-                { "name": "Wall", "position": [0, -3], "components": [ { "type": "BoxCollider", "size": [3, 1] } ] }{{extra}},
+                { "name": "Wall", "position": [0, -3], "components": [ { "type": "BoxCollider", "size": [3, 1] } ] },
+                { "name": "Door", "position": [0, 3], "components": [ { "type": "MonkeyPicture" } ] },
+                { "name": "Painted", "position": [3, -3], "components": [ { "type": "MonkeyPicture", "hidden": true } ] }{{extra}},
                 { "name": "Canvas", "components": [ { "type": "Canvas" } ],
                   "children": [
                     { "name": "Go", "id": "go", "rect": { "anchor": [0.2, 0.8], "size": [200, 100] },
@@ -90,8 +94,40 @@ public sealed partial class MonkeyTests : IDisposable
         Assert.Contains(gestures, g => g.Contains("on \"Right\"", StringComparison.Ordinal));
         Assert.Contains(gestures, g => g.EndsWith(": click \"@go\"", StringComparison.Ordinal));
         Assert.Contains(gestures, g => g.EndsWith(": Back key", StringComparison.Ordinal));
-        // The wall carries no game behaviour, the hidden button lies under a cover: neither is ever aimed at.
-        Assert.DoesNotContain(gestures, g => g.Contains("Wall", StringComparison.Ordinal) || g.Contains("Hidden", StringComparison.Ordinal));
+        Assert.Contains(gestures, g => g.Contains(": tap at", StringComparison.Ordinal) && g.EndsWith("on the picture of \"Door\"", StringComparison.Ordinal));
+        Assert.Contains(gestures, g => g.Contains(": drag from", StringComparison.Ordinal) && g.EndsWith(", cancelled", StringComparison.Ordinal));
+        Assert.Contains(gestures, g => g.Contains(", a second finger at", StringComparison.Ordinal));
+        Assert.Contains(gestures, g => g.Contains(": a long frame of", StringComparison.Ordinal));
+        Assert.Contains(gestures, g => g.Contains(": drag from", StringComparison.Ordinal) && g.Contains(" taking ", StringComparison.Ordinal));
+        // The wall carries no game behaviour, the hidden button lies under a cover, the painted picture answers
+        // no tap: none is ever aimed at.
+        Assert.DoesNotContain(gestures, g => g.Contains("Wall", StringComparison.Ordinal) || g.Contains("Hidden", StringComparison.Ordinal) || g.Contains("Painted", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Second_fingers_cancelled_touches_and_long_frames_reach_the_world_as_the_gestures_say()
+    {
+        var session = Start(Scene());
+        var touches = new HashSet<(int Finger, TouchPhase Phase)>();
+        var log = new List<string>();
+        var world = session.World;
+        var result = MonkeyRunner.Play(session, 300, 6, new InvariantChecks([]), _ =>
+        {
+            foreach (var t in world.InputFrame.Touches)
+            {
+                touches.Add((t.FingerId, t.Phase));
+            }
+        }, log.Add);
+
+        Assert.True(result.Passed, result.Report);
+        Assert.Contains((1, TouchPhase.Began), touches);
+        Assert.Contains((1, TouchPhase.Ended), touches);
+        Assert.Contains((0, TouchPhase.Canceled), touches);
+        // Each stalled frame adds its real time beyond the fixed step; game time never steps more than the cap.
+        var stalls = log.Select(l => LongFrame().Match(l)).Where(m => m.Success).Select(m => double.Parse(m.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) - 1 / 60.0).ToList();
+        Assert.True(stalls.Count > 3, $"{stalls.Count} stalls");
+        // The log rounds each stall to a hundredth of a second.
+        Assert.InRange(world.Clock.RealTime - result.Frames / 60.0, stalls.Sum() - 0.005 * stalls.Count - 1e-6, stalls.Sum() + 0.005 * stalls.Count + 1e-6);
     }
 
     [Fact]
@@ -186,6 +222,9 @@ public sealed partial class MonkeyTests : IDisposable
 
     [GeneratedRegex(@"^monkey: invariant ""tripwire"" failed at frame (?<frame>\d+) \(gesture (?<gesture>\d+) of 500, seed 3, scene MonkeyScene\)")]
     private static partial Regex FailureLine();
+
+    [GeneratedRegex(@"(?:a long frame of|taking) (\d+\.\d+) s")]
+    private static partial Regex LongFrame();
 
     [GeneratedRegex(@"at frame (\d+) in MonkeyScene: (.*)$")]
     private static partial Regex GestureFrame();
