@@ -6,6 +6,8 @@ using Playhouse.Engine.Headless;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Containers;
+using Playhouse.Game.Gadgets;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
@@ -17,7 +19,8 @@ namespace Playhouse.Game.Tests.Memory;
 /// for the garden and entered again, or played again after a restart; and the garden and the kids' room after a
 /// tour of the house (Fixtures/Tour.input.json: the apple onto the garden's plate, Mia onto the kids' room's
 /// first chair, then the kitchen and lounge, the roof, the kitchen again, the kids' room, the garden, the mixed
-/// playroom and the garden once more).
+/// playroom and the garden once more); each room with cupboards and lights, all opened and switched, and the
+/// garden with a flower grown in every mud patch, found so after a visit elsewhere and a restart.
 /// </summary>
 public sealed class ShippedRoomKeepingTests : IDisposable
 {
@@ -75,6 +78,69 @@ public sealed class ShippedRoomKeepingTests : IDisposable
         Assert.Equal("Sit", session.World.Find("Chair1/Point/Mia")!.GetComponent<Animator>()!.State);
     }
 
+    [Theory]
+    [InlineData("OutDoorScene")]
+    [InlineData(KidsRoom)]
+    [InlineData("KitchenAndLaungeScene")]
+    [InlineData("OuterRoofScene")]
+    [InlineData("MIxScene")]
+    [InlineData("FlowerShopScene")]
+    public void Opened_cupboards_and_switched_lights_are_found_as_they_were_left(string room)
+    {
+        File.WriteAllText(Path.Combine(rooms.Data, "settings.json"), "{\"KeepRooms\": 1}");
+        var session = Launch(room, null);
+        Run(session, 60);
+        foreach (var locker in session.World.FindAllOfType<LockerObject>())
+        {
+            locker.CurrentState = lockerState.open;
+        }
+        foreach (var light in session.World.FindAllOfType<SwitcherObject>())
+        {
+            light.CustomCallFromOthers();
+        }
+        Run(session, 120);
+        var left = Looks(session.World);
+        Assert.Contains("open", left);
+
+        session.World.LoadSceneNow(room == "OutDoorScene" ? KidsRoom : "OutDoorScene");
+        Run(session, 60);
+        session = Launch("MainMenu", null);
+        session.World.LoadSceneNow(room);
+        Run(session, 60);
+
+        Assert.Equal(left, Looks(session.World));
+    }
+
+    [Fact]
+    public void Grown_flowers_in_the_garden_are_still_grown_after_a_visit_elsewhere_and_a_restart()
+    {
+        File.WriteAllText(Path.Combine(rooms.Data, "settings.json"), "{\"KeepRooms\": 1}");
+        var session = Launch("OutDoorScene", null);
+        Run(session, 60);
+        var bag = 0;
+        foreach (var patch in session.World.FindAllOfType<MudDigging>())
+        {
+            // Dug, sown, covered and watered: the end of the shovel, bag and can's work on a patch.
+            patch.isDigged = patch.isSeeded = patch.isReady = true;
+            patch.ShowChild(MudDigging.UndugSurfaceChild, false);
+            patch.ShowChild(MudDigging.CoveredMoundChild, true);
+            patch.ChooseFlower(bag++ % patch.FlowerImage.Count);
+            patch.Flower!.SetActive(true);
+            patch.Flower.Transform.LocalScale = new System.Numerics.Vector3(MudDigging.FullGrown, MudDigging.FullGrown, 1);
+        }
+        Assert.True(bag > 0);
+        Run(session, 30);
+        var left = Patches(session.World);
+
+        session.World.LoadSceneNow(KidsRoom);
+        Run(session, 60);
+        session = Launch("MainMenu", null);
+        session.World.LoadSceneNow("OutDoorScene");
+        Run(session, 60);
+
+        Assert.Equal(left, Patches(session.World));
+    }
+
     private HeadlessSession Launch(string scene, string? input)
     {
         GameStatics.Reset();
@@ -96,6 +162,43 @@ public sealed class ShippedRoomKeepingTests : IDisposable
             session.Step();
         }
         Assert.Empty(session.World.Exceptions);
+    }
+
+    /// <summary>Each mud patch's step and what shows of it, with its flower's look and size.</summary>
+    private static string Patches(World world)
+    {
+        var lines = new List<string>();
+        foreach (var patch in world.FindAllOfType<MudDigging>(includeInactive: true))
+        {
+            var looks = string.Join(",", Enumerable.Range(0, patch.Transform.ChildCount).Select(i => patch.Transform.GetChild(i).SceneObject.ActiveSelf));
+            var flower = patch.Flower!;
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{ScenePath.Of(patch.SceneObject)} dug {patch.isDigged} sown {patch.isSeeded} ready {patch.isReady} looks {looks} flower {flower.ActiveSelf} {flower.GetComponent<SpriteRenderer>()!.Sprite?.Key} {flower.Transform.LocalScale.X:F2}"));
+        }
+        lines.Sort(StringComparer.Ordinal);
+        return string.Join("\n", lines);
+    }
+
+    /// <summary>
+    /// Each cupboard's and light's state with what shows of it: a locker's open or closed look and its angle,
+    /// the areas inside it that take items, and what a switch turns on.
+    /// </summary>
+    private static string Looks(World world)
+    {
+        var lines = new List<string>();
+        foreach (var locker in world.FindAllOfType<LockerObject>(includeInactive: true))
+        {
+            var shown = string.Join(",", locker.OpenStateImage.Select(o => o?.ActiveSelf));
+            var areas = string.Join(",", locker.arrayOfAreaUnderConsidration.Select(c => c?.Enabled));
+            lines.Add(string.Create(CultureInfo.InvariantCulture,
+                $"{ScenePath.Of(locker.SceneObject)} {locker.CurrentState} open look {shown} closed look {locker.CloseStateImage?.ActiveSelf} turned {locker.SceneObject.Transform.LocalEulerAngles.Y:F0} areas {areas}"));
+        }
+        foreach (var light in world.FindAllOfType<SwitcherObject>(includeInactive: true))
+        {
+            lines.Add($"{ScenePath.Of(light.SceneObject)} off {light.touchCount} shows {string.Join(",", light.arrayOfToTurnOn.Select(o => o?.ActiveSelf))}");
+        }
+        lines.Sort(StringComparer.Ordinal);
+        return string.Join("\n", lines);
     }
 
     /// <summary>
