@@ -25,7 +25,7 @@ public sealed class ReactingThingsTests
     [InlineData("MIxScene", 45)]
     [InlineData("KItchenScene", 20)]
     [InlineData("MiniGameScene3.1", 20)]
-    [InlineData("MiniGameScene3.2", 20, Skip = "the second small scene is being filled")]
+    [InlineData("MiniGameScene3.2", 20)]
     public void A_scene_has_enough_things_that_react(string scene, int minimum)
     {
         var found = ReactingThings.In(GameScene.Shipped(scene, 1).World);
