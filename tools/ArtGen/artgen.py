@@ -1,5 +1,5 @@
-"""Generates the family's faces, blinks, carried pose and sleep art and the bitten looks of the rooms' food,
-and wires them into the character templates and the room scenes. Run it from anywhere:
+"""Generates the family's faces, blinks, carried pose and sleep art, the bitten looks of the rooms' food and the
+rooms' seats, and wires them into the character templates and the room scenes. Run it from anywhere:
 python3 tools/ArtGen/artgen.py"""
 import pathlib
 import sys
@@ -12,6 +12,7 @@ from faces import zzz  # noqa: E402
 from family import build  # noqa: E402
 from foods import CUPCAKE, FRUIT, juice_cup_sips, kitchen_cup_sips, write_bites  # noqa: E402
 from rooms import BAR_ROOMS, wire_bar, wire_clothes  # noqa: E402
+from seats import SEATS, seat_names, wire_seats, write_seat_art  # noqa: E402
 from svg import write_sprite  # noqa: E402
 
 ROOT = pathlib.Path(__file__).resolve().parents[2]
@@ -53,8 +54,11 @@ def main():
     foods["kitchen/juice_cup"] = (kitchen_cup_sips(ALL_SPRITES / "kitchen"), SIP)
     for room in ROOMS:
         wire_room(SCENES / f"{room}.scene.json", foods)
+    write_seat_art(ALL_SPRITES)
+    for room in SEATS:
+        wire_seats(SCENES / f"{room}.scene.json", room)
     for room in BAR_ROOMS:
-        wire_bar(SCENES / f"{room}.scene.json", family)
+        wire_bar(SCENES / f"{room}.scene.json", family, seat_names(room))
         wire_clothes(SCENES / f"{room}.scene.json")
 
 

@@ -50,12 +50,15 @@ def bar_width(family):
     return SPACING * (len(family) + 2)
 
 
-def wire_bar(path, family):
+def wire_bar(path, family, seats):
+    """Every standing point holds one of the family; each slot lets its character onto the room's seats too."""
     text = path.read_text()
     scene = json.loads(text)
     bar = next(o for _, o in walk(scene["objects"]) if o["name"] == "CharacterBar")
     slot = next(c for p in bar["children"] for c in p.get("components", []) if c["type"] == "CharacterSlot")
     slot = {k: v for k, v in slot.items() if k != "characterTemplate"}
+    areas = slot.get("arrayOfAreasToCollideWith", [])
+    slot["arrayOfAreasToCollideWith"] = areas + [seat for seat in seats if seat not in areas]
     y = bar["children"][0]["position"][1]
     at = text.index('"name": "CharacterBar"')
     children = text.index('"children"', at)
