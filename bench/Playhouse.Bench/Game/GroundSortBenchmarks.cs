@@ -2,7 +2,6 @@ using System.Numerics;
 using BenchmarkDotNet.Attributes;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Bench.Game;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using BenchmarkDotNet.Attributes;
-using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Bench.Game;
 

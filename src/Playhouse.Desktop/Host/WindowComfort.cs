@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Flow.Settings;
 using Raylib_cs;
 
 namespace Playhouse.Desktop.Host;

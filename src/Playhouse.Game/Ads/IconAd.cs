@@ -2,7 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Serialization;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Ads;
 

@@ -10,6 +10,10 @@ namespace Playhouse.Game.Audio;
 /// </summary>
 public sealed class SoundManager : Behaviour
 {
+    /// <summary>The settings keys of the sound switches (1 on, 0 off), read by everything that plays.</summary>
+    public const string VolumeKey = "Volume";
+    public const string MusicKey = "Music";
+
     /// <summary>The sound service of the current scene.</summary>
     public static SoundManager? instance;
 

@@ -6,6 +6,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using EngineInput = Playhouse.Engine.Input.Input;

@@ -4,7 +4,6 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Characters;

@@ -2,7 +2,6 @@ using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Characters;

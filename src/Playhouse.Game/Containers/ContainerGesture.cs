@@ -1,6 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Containers;
 

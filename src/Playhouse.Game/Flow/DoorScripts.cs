@@ -7,6 +7,8 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 

@@ -1,6 +1,8 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
+using Playhouse.Game.Audio;
 using EngineInput = Playhouse.Engine.Input.Input;
 
 namespace Playhouse.Game.Flow;

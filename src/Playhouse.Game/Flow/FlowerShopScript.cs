@@ -1,3 +1,5 @@
+using Playhouse.Game.Core;
+
 namespace Playhouse.Game.Flow;
 
 /// <summary>The flower shop: back to the garden.</summary>

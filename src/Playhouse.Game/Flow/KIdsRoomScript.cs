@@ -1,3 +1,5 @@
+using Playhouse.Game.Core;
+
 namespace Playhouse.Game.Flow;
 
 /// <summary>The kids' room: back to the garden, or on to the kitchen and lounge.</summary>

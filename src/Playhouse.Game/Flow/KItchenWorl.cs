@@ -1,3 +1,5 @@
+using Playhouse.Game.Core;
+
 namespace Playhouse.Game.Flow;
 
 /// <summary>The kitchen and lounge: up to the outer roof, or back to the kids' room.</summary>

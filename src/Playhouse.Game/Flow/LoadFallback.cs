@@ -1,4 +1,5 @@
 using Playhouse.Engine.Core;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 

@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Input;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 

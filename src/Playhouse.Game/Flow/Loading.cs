@@ -2,7 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Input;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 
@@ -11,7 +11,7 @@ namespace Playhouse.Game.Flow;
 /// Its bar fills in 5 seconds of game time; every second pass since the app started is an ad pass, announced
 /// by its own caption while the device is online.
 /// </summary>
-public sealed class Loading : Behaviour
+public sealed class Loading : Behaviour, IMenuScreen
 {
     /// <summary>Share of the bar filled per second of game time.</summary>
     public const float FillPerSecond = 0.2f;

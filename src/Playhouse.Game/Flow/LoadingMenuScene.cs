@@ -4,6 +4,7 @@ using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 
@@ -12,7 +13,7 @@ namespace Playhouse.Game.Flow;
 /// game time, asks for an interstitial, fills the other half in 4 more seconds and loads <see cref="sceneName"/>.
 /// Game time stands still while a full-screen ad shows, so the second half then waits for the ad to close.
 /// </summary>
-public sealed class LoadingMenuScene : Behaviour
+public sealed class LoadingMenuScene : Behaviour, IMenuScreen
 {
     public const float HalfSeconds = 4f;
 

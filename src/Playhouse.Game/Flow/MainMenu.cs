@@ -3,7 +3,9 @@ using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
 using EngineInput = Playhouse.Engine.Input.Input;
 
 namespace Playhouse.Game.Flow;
@@ -12,7 +14,7 @@ namespace Playhouse.Game.Flow;
 /// The main menu: starts the ad network and its banner, asks for privacy consent on the first run (the Back
 /// key stays off until it is given) and leads through the menu loading screen to the outdoor garden.
 /// </summary>
-public sealed class MainMenu : Behaviour
+public sealed class MainMenu : Behaviour, IMenuScreen
 {
     public const string PrivacyKey = "Privacy";
     public const string ConsentSetKey = "ConsentSet";

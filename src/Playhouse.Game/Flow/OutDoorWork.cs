@@ -1,4 +1,5 @@
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Flow;
 

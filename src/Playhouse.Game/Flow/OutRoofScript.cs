@@ -1,3 +1,5 @@
+using Playhouse.Game.Core;
+
 namespace Playhouse.Game.Flow;
 
 /// <summary>The outer roof: back down to the kitchen and lounge.</summary>

@@ -1,6 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Flow;
 

@@ -2,6 +2,8 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Memory;
 
 namespace Playhouse.Game.Flow;
@@ -13,7 +15,7 @@ namespace Playhouse.Game.Flow;
 /// moment they are pressed, so the press shows before the loading screen comes. Presses are not guarded: a
 /// second press within the half second sounds again and leads to the same room.
 /// </summary>
-public abstract class RoomScript : Behaviour
+public abstract class RoomScript : Behaviour, IRoomScreen
 {
     public const float DoorDelay = 0.5f;
 

@@ -3,8 +3,9 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Flow.Gate;
-using Playhouse.Game.Input;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
 using EngineInput = Playhouse.Engine.Input.Input;
 
 namespace Playhouse.Game.Flow;
@@ -14,7 +15,7 @@ namespace Playhouse.Game.Flow;
 /// privacy popup, a rate button and an exit popup on the Back key. <see cref="GameManager.ForUI"/> is its popup
 /// lock, so a second Play or a popup over a popup does nothing.
 /// </summary>
-public sealed class _1MainMenu : Behaviour
+public sealed class _1MainMenu : Behaviour, IMenuScreen
 {
     /// <summary>How long Play holds the screen (the "let's play" sound) before the loading screen starts.</summary>
     public const float PlayDelay = 1f;

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Core;
 using Camera = Playhouse.Engine.Rendering.Camera;
 using EngineInput = Playhouse.Engine.Input.Input;
 

@@ -4,7 +4,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
 

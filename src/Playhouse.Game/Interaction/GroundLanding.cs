@@ -1,7 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
 

@@ -5,7 +5,6 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Interaction;
 

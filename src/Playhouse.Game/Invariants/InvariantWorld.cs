@@ -4,7 +4,8 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 

@@ -1,6 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Headless;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Invariants;
 

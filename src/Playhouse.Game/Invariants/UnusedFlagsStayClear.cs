@@ -1,5 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Headless;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Invariants;

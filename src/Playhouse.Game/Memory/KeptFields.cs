@@ -36,13 +36,13 @@ public static class KeptFields
 
     private static FieldInfo[] Find(Type type)
     {
-        if (type.Assembly != GameTypes.Assembly || !IsPlay(type))
+        if (type.Assembly != typeof(KeptFields).Assembly || !IsPlay(type))
         {
             return [];
         }
         var found = new List<FieldInfo>();
         var names = new HashSet<string>(StringComparer.Ordinal);
-        for (var t = type; t is not null && t.Assembly == GameTypes.Assembly; t = t.BaseType)
+        for (var t = type; t is not null && t.Assembly == typeof(KeptFields).Assembly; t = t.BaseType)
         {
             foreach (var f in t.GetFields(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {

@@ -1,5 +1,5 @@
 using Playhouse.Engine.Core;
-using Playhouse.Game.Flow;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Memory;
 
@@ -117,5 +117,5 @@ public sealed class RoomKeeper
 
     private void Forget() => (scene, keys, start) = (null, null, null);
 
-    private bool IsRoom() => world.FindOfType<RoomScript>(includeInactive: true) is { SceneObject.Persistent: false };
+    private bool IsRoom() => world.FindOfType<IRoomScreen>(includeInactive: true) is Component { SceneObject.Persistent: false };
 }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Flow;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Audio;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Memory;
 

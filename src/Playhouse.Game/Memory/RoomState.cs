@@ -3,7 +3,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Memory;

@@ -4,7 +4,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Flow;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Support;

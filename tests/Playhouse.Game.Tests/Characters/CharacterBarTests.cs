@@ -5,6 +5,7 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;

@@ -3,6 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;

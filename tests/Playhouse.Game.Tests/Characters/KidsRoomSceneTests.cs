@@ -79,6 +79,6 @@ public sealed class KidsRoomSceneTests
         Assert.Equal(1, tutu.currentIndexHolding);
         Assert.Equal(-3.8f, tutu.Transform.Position.Y, 3);
         Assert.False(Get(world, "Bed2").GetComponent<Engine.Physics.BoxCollider>()!.Enabled);
-        Assert.False(Playhouse.Game.Input.ItemMover.stop);
+        Assert.False(Playhouse.Game.Interaction.ItemMover.stop);
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Tests.Flow;
 

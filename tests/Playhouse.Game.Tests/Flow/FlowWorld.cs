@@ -1,8 +1,9 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Flow.Gate;
 
 namespace Playhouse.Game.Tests.Flow;
 

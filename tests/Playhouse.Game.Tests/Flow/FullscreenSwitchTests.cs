@@ -1,5 +1,5 @@
-using Playhouse.Game.Audio;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;

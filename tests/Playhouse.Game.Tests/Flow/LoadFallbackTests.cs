@@ -1,4 +1,5 @@
 using Playhouse.Engine.Core;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 
 namespace Playhouse.Game.Tests.Flow;

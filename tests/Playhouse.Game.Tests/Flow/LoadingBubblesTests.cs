@@ -3,6 +3,7 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Tests.Gate;
 

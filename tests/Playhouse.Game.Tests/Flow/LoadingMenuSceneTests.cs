@@ -2,6 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 
 namespace Playhouse.Game.Tests.Flow;

@@ -1,8 +1,8 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Tests.Flow;
 

@@ -2,9 +2,9 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Input;
+using Playhouse.Game.Flow.Settings;
 
 namespace Playhouse.Game.Tests.Flow;
 

@@ -1,5 +1,6 @@
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Core;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Tests.Support;
 

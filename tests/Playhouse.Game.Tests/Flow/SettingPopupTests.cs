@@ -5,8 +5,9 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Input;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;

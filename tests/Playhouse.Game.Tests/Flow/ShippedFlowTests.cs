@@ -1,6 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Audio;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;

@@ -1,7 +1,7 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 
 namespace Playhouse.Game.Tests.Gate;

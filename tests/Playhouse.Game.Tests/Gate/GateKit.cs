@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Tests.Gate;
 

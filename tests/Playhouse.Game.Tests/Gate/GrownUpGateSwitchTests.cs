@@ -3,9 +3,9 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Audio;
-using Playhouse.Game.Flow.Gate;
-using Playhouse.Game.Input;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Flow;
 
 namespace Playhouse.Game.Tests.Gate;

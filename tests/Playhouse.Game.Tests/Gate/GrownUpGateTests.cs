@@ -1,9 +1,9 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Flow.Gate;
-using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Flow;
 
 namespace Playhouse.Game.Tests.Gate;

@@ -1,7 +1,7 @@
 using Playhouse.Engine.Core;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Flow.Gate;
-using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Flow;
 
 namespace Playhouse.Game.Tests.Gate;

@@ -1,5 +1,5 @@
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Promo;
 

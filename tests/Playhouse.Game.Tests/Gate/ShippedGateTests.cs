@@ -2,7 +2,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Headless;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Support;
 

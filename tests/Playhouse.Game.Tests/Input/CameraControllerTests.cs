@@ -1,6 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;

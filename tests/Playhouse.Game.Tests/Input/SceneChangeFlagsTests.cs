@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Input;

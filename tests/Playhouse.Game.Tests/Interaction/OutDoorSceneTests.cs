@@ -3,6 +3,7 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Interaction;

@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Interaction;

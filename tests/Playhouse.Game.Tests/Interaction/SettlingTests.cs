@@ -3,7 +3,6 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;

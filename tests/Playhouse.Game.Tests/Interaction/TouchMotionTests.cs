@@ -2,7 +2,6 @@ using System.Numerics;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Memory;
 using Playhouse.Game.Tests.Support;
 

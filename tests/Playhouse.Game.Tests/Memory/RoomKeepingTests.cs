@@ -1,7 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Memory;
 using Playhouse.Game.Tests.Support;
 
@@ -123,7 +124,7 @@ public sealed class RoomKeepingTests : IDisposable
         var ball = scene.Get("Ball").Transform.Position;
         scene.Finger.Down(new Vector2(ball.X, ball.Y + 0.2f)).MoveTo(new Vector2(0, 1));
         scene.Step(2);
-        Assert.Equal("Ball", Playhouse.Game.Input.ItemMover.selectedItem?.Name);
+        Assert.Equal("Ball", Playhouse.Game.Interaction.ItemMover.selectedItem?.Name);
 
         KeptRooms.Enter(scene, KeptRooms.ElsewhereScene);
         GameStatics.Reset();

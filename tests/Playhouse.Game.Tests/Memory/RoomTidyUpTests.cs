@@ -1,8 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Audio;
-using Playhouse.Game.Flow.Gate;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Flow.Settings;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Memory;
 using Playhouse.Game.Tests.Support;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Memory;
 using Playhouse.Game.Tests.Support;

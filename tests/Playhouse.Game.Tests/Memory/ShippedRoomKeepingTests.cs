@@ -7,7 +7,8 @@ using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Containers;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
@@ -54,7 +55,7 @@ public sealed class ShippedRoomKeepingTests : IDisposable
         Assert.Equal(left, Facts(session.World));
         Run(session, 120);
         Assert.Equal(left, Facts(session.World));
-        Assert.False(Playhouse.Game.Input.ItemMover.stop);
+        Assert.False(Playhouse.Game.Interaction.ItemMover.stop);
     }
 
     [Fact]

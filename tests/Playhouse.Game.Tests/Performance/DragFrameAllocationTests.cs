@@ -1,5 +1,4 @@
 using System.Numerics;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

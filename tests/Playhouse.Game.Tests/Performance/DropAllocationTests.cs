@@ -1,7 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;

@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
 
 namespace Playhouse.Game.Tests.Promo;
 

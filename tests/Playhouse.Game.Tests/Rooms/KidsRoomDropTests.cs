@@ -2,7 +2,6 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

@@ -1,8 +1,8 @@
 using System.Numerics;
 using Playhouse.Engine.Physics;
-using Playhouse.Game.Audio;
 using Playhouse.Game.Characters;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Flow.Settings;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Rooms;

@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Containers;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 

@@ -1,5 +1,7 @@
 using Playhouse.Game.Audio;
+using Playhouse.Game.Core;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Tests.Support;
 

@@ -3,6 +3,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Core.Ui;
 
 namespace Playhouse.Game.Ads.Platform;
 
@@ -22,22 +23,22 @@ internal sealed class AdCard : Behaviour
     /// <summary>Puts a card on the ad layer; <paramref name="ended"/> hears once how it ended.</summary>
     public static AdCard Show(Transform layer, string caption, Action? clicked, Action<AdShowCompletion> ended)
     {
-        var root = AdUi.Cover(layer, "AdCard", AdUi.Backdrop);
+        var root = UiBuilder.Cover(layer, "AdCard", UiBuilder.Backdrop);
         var card = root.AddComponent<AdCard>();
         card.clicked = clicked;
         card.ended = ended;
 
         var center = new Vector2(0.5f, 0.5f);
-        var frame = AdUi.Element(root.Transform, "Card", center, Vector2.Zero, new Vector2(1400, 800));
-        AdUi.Image(frame, "ui/ad_card", AdUi.Paper);
+        var frame = UiBuilder.Element(root.Transform, "Card", center, Vector2.Zero, new Vector2(1400, 800));
+        UiBuilder.Image(frame, "ui/ad_card", UiBuilder.Paper);
         // The picture area answers a tap as an ad would, without leaving the game.
-        var picture = AdUi.Element(frame.Transform, "Picture", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1280, 560));
-        AdUi.Image(picture, null, AdUi.Paper.WithAlpha(0.01f));
+        var picture = UiBuilder.Element(frame.Transform, "Picture", new Vector2(0.5f, 0.6f), Vector2.Zero, new Vector2(1280, 560));
+        UiBuilder.Image(picture, null, UiBuilder.Paper.WithAlpha(0.01f));
         picture.AddComponent<UiButton>().AddListener(card.Clicked);
-        AdUi.Text(frame.Transform, "Caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160), caption, 84);
-        card.countdown = AdUi.Text(frame.Transform, "Countdown", new Vector2(0.1f, 0.86f), Vector2.Zero, new Vector2(120, 100), "", 56);
+        UiBuilder.Text(frame.Transform, "Caption", new Vector2(0.5f, 0.62f), Vector2.Zero, new Vector2(1200, 160), caption, 84);
+        card.countdown = UiBuilder.Text(frame.Transform, "Countdown", new Vector2(0.1f, 0.86f), Vector2.Zero, new Vector2(120, 100), "", 56);
         var side = AdLayer.Policy.CloseButtonSide;
-        AdUi.Button(frame.Transform, "Close", Vector2.One, new Vector2(-side / 2, -side / 2), new Vector2(side, side), "ui/icon_close", AdUi.Accent, card.Close);
+        UiBuilder.Button(frame.Transform, "Close", Vector2.One, new Vector2(-side / 2, -side / 2), new Vector2(side, side), "ui/icon_close", UiBuilder.Accent, card.Close);
 
         card.StartRoutine(card.Play());
         return card;

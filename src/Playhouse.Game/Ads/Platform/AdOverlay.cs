@@ -2,6 +2,8 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Core;
+using Playhouse.Game.Core.Ui;
 using Playhouse.Game.Input;
 
 namespace Playhouse.Game.Ads.Platform;
@@ -17,7 +19,7 @@ namespace Playhouse.Game.Ads.Platform;
 internal sealed class AdOverlay : Behaviour
 {
     /// <summary>Above any scene canvas.</summary>
-    public const int CanvasOrder = 10_000;
+    public const int CanvasOrder = CanvasOrders.AdOverlay;
 
     private SceneObject? networkBanner;
     private SceneObject? serviceBanner;
@@ -65,7 +67,7 @@ internal sealed class AdOverlay : Behaviour
     }
 
     private static bool IsPlayScene() =>
-        Objects.FindOfType<MainScript>(true) is not null || Objects.FindOfType<Flow.RoomScript>(true) is not null
+        Objects.FindOfType<MainScript>(true) is not null || Objects.FindOfType<IRoomScreen>(true) is not null
         || Objects.FindOfType<Characters.CharacterBarController>(true) is not null;
 
     /// <summary>Runs <paramref name="action"/> after that many seconds of real time.</summary>
@@ -159,13 +161,13 @@ internal sealed class AdOverlay : Behaviour
             return banner;
         }
         var anchor = new Vector2(0.5f, edge);
-        banner = AdUi.Element(Transform, name, anchor, new Vector2(0, offset), new Vector2(1024, 80));
-        AdUi.Image(banner, "ui/banner_placeholder", AdUi.Paper);
+        banner = UiBuilder.Element(Transform, name, anchor, new Vector2(0, offset), new Vector2(1024, 80));
+        UiBuilder.Image(banner, "ui/banner_placeholder", UiBuilder.Paper);
         if (clicked is not null)
         {
             banner.AddComponent<UiButton>().AddListener(clicked);
         }
-        AdUi.Text(banner.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 80), "Ad placeholder", 40);
+        UiBuilder.Text(banner.Transform, "Label", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(1000, 80), "Ad placeholder", 40);
         return banner;
     }
 }

@@ -2,7 +2,8 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Flow.Gate;
+using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Core.Ui;
 
 namespace Playhouse.Game.Ads.Platform;
 
@@ -24,20 +25,20 @@ internal static class RatingPopup
 
     public static SceneObject Build(AdOverlay overlay)
     {
-        var root = AdUi.Element(overlay.Transform, "RatingPopup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
-        var panel = AdUi.Element(root.Transform, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 260));
-        AdUi.Image(panel, "ui/panel", AdUi.Paper);
-        AdUi.Text(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 80), "Do you like playing?", 48);
+        var root = UiBuilder.Element(overlay.Transform, "RatingPopup", Vector2.Zero, Vector2.One, Vector2.Zero, Vector2.Zero);
+        var panel = UiBuilder.Element(root.Transform, "Panel", new Vector2(0.5f, 1f), new Vector2(0, -150), new Vector2(1000, 260));
+        UiBuilder.Image(panel, "ui/panel", UiBuilder.Paper);
+        UiBuilder.Text(panel.Transform, "Title", new Vector2(0.5f, 0.78f), Vector2.Zero, new Vector2(900, 80), "Do you like playing?", 48);
         var stars = new UiImage[Stars];
         for (var i = 0; i < Stars; i++)
         {
             var rating = i + 1;
-            var button = AdUi.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.36f), new Vector2((i - 2) * 140, 0), new Vector2(120, 120),
+            var button = UiBuilder.Button(panel.Transform, $"Star{rating}", new Vector2(0.5f, 0.36f), new Vector2((i - 2) * 140, 0), new Vector2(120, 120),
                 "ui/icon_rate", StarOff, () => GrownUpGate.Guard(() => Rate(overlay, root, stars, rating)));
             stars[i] = button.GetComponent<UiImage>()!;
             stars[i].Color = StarOff;
         }
-        AdUi.Button(panel.Transform, "Close", Vector2.One, new Vector2(-55, -55), new Vector2(100, 100), "ui/icon_close", AdUi.Accent, () => Objects.Destroy(root));
+        UiBuilder.Button(panel.Transform, "Close", Vector2.One, new Vector2(-55, -55), new Vector2(100, 100), "ui/icon_close", UiBuilder.Accent, () => Objects.Destroy(root));
         return root;
     }
 

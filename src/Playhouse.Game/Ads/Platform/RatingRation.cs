@@ -1,6 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Flow;
+using Playhouse.Game.Core;
 
 namespace Playhouse.Game.Ads.Platform;
 
@@ -69,6 +69,5 @@ internal static class RatingRation
     }
 
     private static bool IsLoadingScreenOrMenu() =>
-        Objects.FindOfType<Loading>(true) is not null || Objects.FindOfType<LoadingMenuScene>(true) is not null
-        || Objects.FindOfType<MainMenu>(true) is not null || Objects.FindOfType<_1MainMenu>(true) is not null;
+        Objects.FindOfType<IMenuScreen>(true) is not null;
 }

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;
 

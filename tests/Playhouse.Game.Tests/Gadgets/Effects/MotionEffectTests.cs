@@ -1,7 +1,9 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Core;
+using Playhouse.Game.Gadgets.Effects;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;

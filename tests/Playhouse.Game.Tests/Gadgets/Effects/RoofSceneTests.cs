@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Input;
 using Playhouse.Game.Tests.Support;
 

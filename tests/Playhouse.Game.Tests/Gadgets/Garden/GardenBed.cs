@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;

@@ -1,3 +1,6 @@
+using Playhouse.Game.Gadgets.Effects;
+using Playhouse.Game.Gadgets.Garden;
+
 namespace Playhouse.Game.Tests.Gadgets.Garden;
 
 /// <summary>What the garden machines ask of their scene data, checked as `playhouse validate` checks it.</summary>

@@ -1,6 +1,6 @@
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Tests.Gadgets.Garden;
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;

@@ -1,6 +1,6 @@
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Gadgets.Garden;

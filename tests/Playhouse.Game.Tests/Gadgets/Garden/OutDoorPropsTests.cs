@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

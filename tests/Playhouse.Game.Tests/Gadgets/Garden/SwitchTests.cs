@@ -4,8 +4,10 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Services;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Core;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;
 
@@ -96,7 +98,7 @@ public sealed class SwitchTests
     {
         var (s, light, _) = Add(new Vector2(0, 0), setUp: s => s.isParticleLoopBased = false);
         scene.Step();
-        SettingsStore.SetInt(SettingPopup.MusicKey, music);
+        SettingsStore.SetInt(SoundManager.MusicKey, music);
 
         scene.Tap(Vector2.Zero);
         Assert.True(light.ActiveSelf);

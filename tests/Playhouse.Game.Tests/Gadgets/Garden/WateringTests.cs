@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Garden;
 
 namespace Playhouse.Game.Tests.Gadgets.Garden;
 

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Playhouse.Engine.Physics;
 using Playhouse.Game.Containers;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Effects;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

@@ -2,8 +2,8 @@ using System.Numerics;
 using Playhouse.Engine.Audio;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Services;
-using Playhouse.Game.Audio;
-using Playhouse.Game.Input;
+using Playhouse.Game.Core;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Gadgets.Kitchen;

@@ -4,8 +4,8 @@ using Playhouse.Engine.Particles;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Containers;
-using Playhouse.Game.Gadgets;
-using Playhouse.Game.Input;
+using Playhouse.Game.Core;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 

@@ -2,7 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Containers;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Gadgets.Kitchen;

@@ -3,7 +3,7 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Audio;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Kitchen;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Gadgets.Kitchen;

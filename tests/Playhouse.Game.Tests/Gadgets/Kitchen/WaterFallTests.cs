@@ -1,6 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Audio;
-using Playhouse.Game.Gadgets;
+using Playhouse.Game.Gadgets.Garden;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Gadgets.Kitchen;
