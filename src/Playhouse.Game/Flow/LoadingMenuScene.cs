@@ -1,3 +1,4 @@
+using System.Globalization;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Services;
@@ -27,6 +28,7 @@ public sealed class LoadingMenuScene : Behaviour, IMenuScreen
     public static int AdsCounter;
     /// <summary>The scene to load when the bar is full; every caller sets it before loading "LoadingMenu".</summary>
     public static string sceneName = "";
+    private double startedAt;
     private readonly LoadFallback fallback = new(nameof(LoadingMenuScene));
 
     /// <summary>Sets the target and enters the menu loading screen, as every name-addressed change does.</summary>
@@ -38,6 +40,7 @@ public sealed class LoadingMenuScene : Behaviour, IMenuScreen
 
     protected override void OnStarted()
     {
+        startedAt = Time.RealTime;
         AdNetwork.ShowBanner();
         AdsCounter++;
         var panel = Loading?.GetComponent<UiImage>();
@@ -77,8 +80,11 @@ public sealed class LoadingMenuScene : Behaviour, IMenuScreen
 
     protected override void OnFrame() => fallback.Check();
 
+    /// <summary>The log says how long a child waited here in real time (an ad card included), for tours of the flow.</summary>
     private void LoadTarget()
     {
+        var now = Time.RealTime;
+        DebugLog.Log(string.Create(CultureInfo.InvariantCulture, $"LoadingMenu: on to {sceneName} after {now - startedAt:0.0} s (at {now:0.0} s)"));
         fallback.Asked(sceneName);
         SceneLoader.LoadScene(sceneName);
     }

@@ -127,6 +127,25 @@ public sealed class LoadingMenuSceneTests
     }
 
     [Theory]
+    [InlineData(false, 8.0)]
+    [InlineData(true, 13.0)]
+    public void The_log_says_how_long_the_child_waited_here_in_real_time_a_card_included(bool ads, double seconds)
+    {
+        if (ads)
+        {
+            StartAds();
+        }
+        Pass();
+
+        var wait = Assert.Single(flow.World.LogLines, l => l.StartsWith("LoadingMenu: on to ", StringComparison.Ordinal));
+        var m = System.Text.RegularExpressions.Regex.Match(wait, @"^LoadingMenu: on to (\w+) after (\d+\.\d) s \(at (\d+\.\d) s\)$");
+        Assert.True(m.Success, wait);
+        Assert.Equal(SceneNames.OutDoorScene, m.Groups[1].Value);
+        Assert.Equal(seconds, double.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(flow.World.Clock.RealTime, double.Parse(m.Groups[3].Value, System.Globalization.CultureInfo.InvariantCulture), 0.1);
+    }
+
+    [Theory]
     [InlineData(2)]
     [InlineData(3)]
     public void Every_pass_requests_its_own_interstitial(int passes)
