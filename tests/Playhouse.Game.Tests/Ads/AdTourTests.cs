@@ -4,6 +4,7 @@ using System.Text.RegularExpressions;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
 using Playhouse.Game.Ads.Platform;
+using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Support;
