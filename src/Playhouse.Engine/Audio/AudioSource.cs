@@ -56,6 +56,7 @@ public sealed class AudioSource : Behaviour
         }
         started = true;
         startedAt = w.Clock.RealTime;
+        w.Audio.Started(this);
         w.Audio.Record(this, Clip, SoundKind.Start, volume);
         w.Audio.Backend?.Play(this, Clip, Loop, Mute ? 0 : volume);
     }

@@ -6,6 +6,7 @@ namespace Playhouse.Engine.Audio;
 public sealed class AudioSystem
 {
     private readonly World world;
+    private readonly List<AudioSource> started = [];
     private float masterVolume = 1f;
 
     internal AudioSystem(World world) => this.world = world;
@@ -28,6 +29,29 @@ public sealed class AudioSystem
             {
                 Backend.MasterVolume = masterVolume;
             }
+        }
+    }
+
+    /// <summary>
+    /// How many sources play now: each one started and not yet stopped, finished or gone. A count that climbs
+    /// through a session is a sound that never stops. Reads without allocating.
+    /// </summary>
+    public int Voices
+    {
+        get
+        {
+            started.RemoveAll(static s => s.IsDestroyed || !s.IsPlaying);
+            return started.Count;
+        }
+    }
+
+    internal void Started(AudioSource source)
+    {
+        if (!started.Contains(source))
+        {
+            // Pruned as it grows too, so a window that never asks for the count keeps only what plays.
+            started.RemoveAll(static s => s.IsDestroyed || !s.IsPlaying);
+            started.Add(source);
         }
     }
 

@@ -56,11 +56,9 @@ internal sealed class MonkeyTargets
             }
             found.Clear();
         }
-        var screen = world.ScreenSize;
         foreach (var e in world.UiElements)
         {
-            if (e is UiButton { CanClick: true } b && b.SceneObject.GetComponent<UiRect>() is { } rect && OnScreen(rect, screen)
-                && TopButtonAt(world, Centre(rect, screen)) == b)
+            if (e is UiButton b && UiReach.CanReach(world, b))
             {
                 buttons.Add(b);
             }
@@ -111,48 +109,6 @@ internal sealed class MonkeyTargets
         var min = Vector2.Max(topLeft, Vector2.Zero);
         var max = Vector2.Min(topLeft + size, screen - Vector2.One);
         return min + (max - min) * new Vector2(random.NextSingle(), random.NextSingle());
-    }
-
-    /// <summary>
-    /// The button a finger at a screen point would press: the one of the topmost UI element that catches the
-    /// pointer there (later canvases, then later siblings, draw on top), so buttons under a popup's backdrop
-    /// or an ad's cover are out of reach, as they are for the player.
-    /// </summary>
-    private static UiButton? TopButtonAt(World world, Vector2 point)
-    {
-        UiButton? best = null;
-        var bestOrder = long.MinValue;
-        var screen = world.ScreenSize;
-        foreach (var e in world.UiElements)
-        {
-            if (e is not UiImage and not UiButton || !e.IsActiveAndEnabled || e is UiImage { RaycastTarget: false }
-                || e.SceneObject.GetComponent<UiRect>() is not { } rect || !rect.ContainsScreenPoint(screen, point))
-            {
-                continue;
-            }
-            var order = (long)(e.SceneObject.GetComponentInParent<Canvas>()?.SortingOrder ?? 0) * 1_000_000 + world.HierarchyOrder(e.SceneObject);
-            if (order >= bestOrder)
-            {
-                bestOrder = order;
-                best = e.SceneObject.GetComponentInParent<UiButton>();
-            }
-        }
-        return best;
-    }
-
-    /// <summary>The centre of the part of a rectangle that lies on the screen.</summary>
-    private static Vector2 Centre(UiRect rect, Vector2 screen)
-    {
-        var (topLeft, size) = rect.ScreenRect(screen);
-        var min = Vector2.Max(topLeft, Vector2.Zero);
-        var max = Vector2.Min(topLeft + size, screen - Vector2.One);
-        return (min + max) / 2;
-    }
-
-    private static bool OnScreen(UiRect rect, Vector2 screen)
-    {
-        var (topLeft, size) = rect.ScreenRect(screen);
-        return size.X > 0 && size.Y > 0 && topLeft.X < screen.X && topLeft.Y < screen.Y && topLeft.X + size.X > 0 && topLeft.Y + size.Y > 0;
     }
 
     private static Bounds View(Rendering.Camera cam)

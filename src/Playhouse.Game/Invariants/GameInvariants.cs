@@ -18,8 +18,11 @@ public static class GameInvariants
         new HeldItemFollowsAFinger(),
         new HeldItemIsLive(),
         new ItemsStayInTheRoom(),
+        new LoadingScreensGoOn(),
+        new NothingPilesUp(),
         new PointsHoldOneItem(),
         new PositionsAreNumbers(),
+        new ScreenOwnersLetGo(),
         new TimeStopsOnlyForPopups(),
         new UnusedFlagsStayClear(),
     ];

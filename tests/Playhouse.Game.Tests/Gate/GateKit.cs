@@ -27,7 +27,7 @@ public static class GateKit
     public static UiButton Button(World world, string id) =>
         ObjectPaths.Resolve(world, "@" + id)?.GetComponent<UiButton>() ?? throw new Xunit.Sdk.XunitException($"no button \"@{id}\"");
 
-    /// <summary>Taps the three numbers in the order asked.</summary>
+    /// <summary>Taps the numbers in the order asked.</summary>
     public static void Pass(World world)
     {
         foreach (var n in Asked(world))

@@ -131,6 +131,26 @@ public sealed class GrownUpGateTests
     }
 
     [Fact]
+    public void A_gate_left_alone_a_minute_closes_with_nothing_run_and_each_tap_gives_it_another_minute()
+    {
+        Tap();
+        var asked = GateKit.Asked(World);
+        flow.StepSeconds(GrownUpGateScreen.IdleSeconds - 1);
+        GateKit.Digit(World, asked[0]).Click();
+        flow.StepSeconds(GrownUpGateScreen.IdleSeconds - 1);
+        Assert.True(GrownUpGate.IsOpen);
+        Assert.Equal(1, GateKit.Shown.Progress);
+
+        flow.StepSeconds(1.1f);
+
+        Assert.False(GrownUpGate.IsOpen);
+        Assert.Equal(0, runs);
+        Assert.Equal(1f, Time.Scale);
+        Assert.False(GameManager.Instance.ForUI);
+        Assert.Single(World.LogLines, "Grown-up gate closed after a minute without a tap");
+    }
+
+    [Fact]
     public void Cancel_closes_the_gate_and_leaves_everything_as_it_was()
     {
         Tap();

@@ -149,6 +149,14 @@ public sealed class InvariantTests
         Assert.Null(Watch(check, 90));
         Assert.Null(ItemMover.selectedItem);
 
+        // A cancelled touch leaves the item on the finger until the next touch ends, and that one lets go.
+        scene.Finger.Down(new Vector2(0, -3.8f)).Cancel();
+        Assert.Null(Watch(check, 120));
+        Assert.Same(ball.SceneObject, ItemMover.selectedItem);
+        scene.Finger.Down(new Vector2(3, -3.8f)).Up();
+        Assert.Null(Watch(check, 90));
+        Assert.Null(ItemMover.selectedItem);
+
         // Handed to the finger in code with no finger on the screen, nothing ever lets go of it.
         ItemMover.selectedItem = ball.SceneObject;
         Assert.Null(Watch(check, 58));

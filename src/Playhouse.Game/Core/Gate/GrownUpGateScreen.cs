@@ -13,7 +13,8 @@ namespace Playhouse.Game.Core.Gate;
 /// number buttons, a count of the numbers tapped so far and a cancel button. The game is paused behind it (time
 /// scale 0, the screen given to the UI) and gets back exactly the state it had when the gate went up. The right
 /// six taps in order close it and run the guarded action; a wrong tap starts the answer again, and the third
-/// wrong tap closes it with nothing run.
+/// wrong tap closes it with nothing run. Left alone for <see cref="IdleSeconds"/>, it closes with nothing run, so
+/// a child who walked away from it finds the game going again.
 /// </summary>
 /// <remarks>
 /// Every object has a fixed id for scripts: "gateDigit1" … "gateDigit9" are the buttons by the number they show
@@ -24,6 +25,8 @@ public sealed class GrownUpGateScreen : Behaviour
     /// <summary>Above the ad layer's canvas, so the gate also covers its banners and popups.</summary>
     public const int CanvasOrder = CanvasOrders.GrownUpGate;
     public const int WrongAnswersAllowed = 3;
+    /// <summary>Real time without a tap on the gate before it gives up; the game's clock is stopped behind it.</summary>
+    public const float IdleSeconds = 60;
     public const string RootName = "GrownUpGate";
     public const string RootId = "grownUpGate";
     public const string DigitIdPrefix = "gateDigit";
@@ -39,6 +42,7 @@ public sealed class GrownUpGateScreen : Behaviour
     private string question = "";
     private int progress;
     private int wrongAnswers;
+    private float idle;
     private bool closed;
     private float heldScale;
     private bool heldForUI;
@@ -74,6 +78,7 @@ public sealed class GrownUpGateScreen : Behaviour
         {
             return;
         }
+        idle = 0;
         SceneSounds.NormalButton();
         if (number == asked.Answer[progress])
         {
@@ -99,6 +104,20 @@ public sealed class GrownUpGateScreen : Behaviour
         {
             var left = WrongAnswersAllowed - wrongAnswers;
             hint.Text = left == 1 ? "Not quite. Start again from the first number (last try)." : $"Not quite. Start again from the first number ({left} tries left).";
+        }
+    }
+
+    protected override void OnFrame()
+    {
+        if (closed)
+        {
+            return;
+        }
+        idle = Engine.Input.Input.PointerDown ? 0 : idle + Time.UnscaledFrameTime;
+        if (idle >= IdleSeconds)
+        {
+            DebugLog.Log("Grown-up gate closed after a minute without a tap");
+            Close(false);
         }
     }
 
