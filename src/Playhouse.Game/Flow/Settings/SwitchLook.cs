@@ -2,7 +2,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 
-namespace Playhouse.Game.Audio;
+namespace Playhouse.Game.Flow.Settings;
 
 /// <summary>
 /// Makes a settings switch read as on or off at a glance: a green track while on, a grey one while off, beside

@@ -1,11 +1,11 @@
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Services;
 using Playhouse.Engine.Ui;
-using Playhouse.Game.Audio;
+using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Shipped;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Audio;
+namespace Playhouse.Game.Tests.Flow;
 
 /// <summary>
 /// The shipped settings panel's switches read as on or off by colour as well as by the knob's side: green
