@@ -28,13 +28,16 @@ internal static class ColliderField
             }
             else
             {
-                o.AddComponent<BoxCollider>().Size = i % 97 == 0
+                o.AddComponent<BoxCollider>().Size = IsBar(i)
                     ? new Vector2(Next(random, 8, 20), Next(random, 0.3f, 2))
                     : new Vector2(Next(random, 0.3f, 1.5f), Next(random, 0.3f, 1.5f));
             }
         }
         return world;
     }
+
+    /// <summary>Whether the collider made <paramref name="index"/>th is one of the few long bars.</summary>
+    public static bool IsBar(int index) => index % 3 != 0 && index % 97 == 0;
 
     public static Vector2[] Points(float extent)
     {

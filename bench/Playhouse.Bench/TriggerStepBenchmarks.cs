@@ -7,8 +7,10 @@ namespace Playhouse.Bench;
 
 /// <summary>
 /// One physics step's trigger contacts in a resting field of 1,000 and 10,000 colliders as crowded as a room:
-/// every tenth a trigger area, every fiftieth object listening for contacts. The field grows with the count,
-/// so the step should cost about ten times as much at 10,000. The setup checks that contacts are heard.
+/// every tenth a trigger area, every fiftieth object listening for contacts, save the field's long bars (the
+/// shelves and floors of a room, which never listen; 1,000 colliders would have none of them among their
+/// twenty listeners, 10,000 two, each looking at a hundred neighbours). The field grows with the count, so the
+/// step should cost about ten times as much at 10,000. The setup checks that contacts are heard.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -33,7 +35,7 @@ public class TriggerStepBenchmarks
             {
                 all[i].IsTrigger = true;
             }
-            if (i % 50 == 0)
+            if (i % 50 == 0 && !ColliderField.IsBar(i))
             {
                 listening.Add(all[i].SceneObject.AddComponent<Sensor>());
             }

@@ -26,15 +26,12 @@ public sealed class PhysicsWorld
     private const float BoxMargin = 0.01f;
 
     private readonly List<Collider> colliders = [];
-    private readonly Dictionary<long, List<Collider>> cells = [];
+    private readonly CellGrid grid = new();
     private readonly List<Collider> dirty = [];
     private readonly List<Collider> oversized = [];
     private readonly List<Collider> candidates = [];
-    private readonly Stack<List<Collider>> cellPool = new();
     private long nextRegistration;
     private int stamp;
-    // The rectangle of cells anything was ever filed in: queries walk no cell outside it.
-    private int gridMinX = int.MaxValue, gridMinY = int.MaxValue, gridMaxX = int.MinValue, gridMaxY = int.MinValue;
     private Vector2 queryMin, queryMax;
 
     public int Count => colliders.Count;
@@ -181,6 +178,7 @@ public sealed class PhysicsWorld
                 // Still in the same cells, as most small moves are: only the box changes.
                 p.BoxMin = new Vector2(b.Min.X, b.Min.Y);
                 p.BoxMax = new Vector2(b.Max.X, b.Max.Y);
+                Rebox(c);
                 continue;
             }
             if (p.Filed)
@@ -210,51 +208,51 @@ public sealed class PhysicsWorld
         var max = box.Max;
         queryMin = new Vector2(min.X, min.Y) - new Vector2(BoxMargin);
         queryMax = new Vector2(max.X, max.Y) + new Vector2(BoxMargin);
-        var x0 = Math.Max(Cell(min.X), gridMinX);
-        var x1 = Math.Min(Cell(max.X), gridMaxX);
-        var y0 = Math.Max(Cell(min.Y), gridMinY);
-        var y1 = Math.Min(Cell(max.Y), gridMaxY);
-        if (x0 > x1 || y0 > y1)
+        // Queries walk no cell outside the covered rectangle, and an empty cell costs a null check.
+        var x0 = Math.Max(Cell(min.X), grid.MinX);
+        var x1 = Math.Min(Cell(max.X), grid.MaxX);
+        var y0 = Math.Max(Cell(min.Y), grid.MinY);
+        var y1 = Math.Min(Cell(max.Y), grid.MaxY);
+        for (var x = x0; x <= x1; x++)
         {
-            // Nothing filed there.
-        }
-        else if ((long)(x1 - x0 + 1) * (y1 - y0 + 1) > cells.Count * 2L)
-        {
-            // A query wider than the filed cells: walking the cells is dearer than the list.
-            foreach (var list in cells.Values)
+            for (var y = y0; y <= y1; y++)
             {
-                Collect(list);
-            }
-        }
-        else
-        {
-            for (var x = x0; x <= x1; x++)
-            {
-                for (var y = y0; y <= y1; y++)
+                if (grid.At(x, y) is { } list)
                 {
-                    if (cells.TryGetValue(Key(x, y), out var list))
-                    {
-                        Collect(list);
-                    }
+                    Collect(list);
                 }
             }
         }
         Collect(oversized);
     }
 
-    /// <summary>Adds the colliders of a cell not seen yet in this query whose filed box meets the query's.</summary>
+    /// <summary>Adds the colliders of a cell whose filed box meets the query's and that were not seen yet in this query.</summary>
+    private void Collect(List<CellEntry> list)
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            ref readonly var e = ref entries[i];
+            if (e.BoxMax.X >= queryMin.X && e.BoxMin.X <= queryMax.X && e.BoxMax.Y >= queryMin.Y && e.BoxMin.Y <= queryMax.Y)
+            {
+                var p = e.Collider.Proxy;
+                if (p.Stamp != stamp)
+                {
+                    p.Stamp = stamp;
+                    candidates.Add(e.Collider);
+                }
+            }
+        }
+    }
+
     private void Collect(List<Collider> list)
     {
         foreach (var c in list)
         {
             var p = c.Proxy;
-            if (p.Stamp == stamp)
+            if (p.Stamp != stamp && p.BoxMax.X >= queryMin.X && p.BoxMin.X <= queryMax.X && p.BoxMax.Y >= queryMin.Y && p.BoxMin.Y <= queryMax.Y)
             {
-                continue;
-            }
-            p.Stamp = stamp;
-            if (p.BoxMax.X >= queryMin.X && p.BoxMin.X <= queryMax.X && p.BoxMax.Y >= queryMin.Y && p.BoxMin.Y <= queryMax.Y)
-            {
+                p.Stamp = stamp;
                 candidates.Add(c);
             }
         }
@@ -270,27 +268,18 @@ public sealed class PhysicsWorld
         p.MinY = Cell(b.Min.Y);
         p.MaxY = Cell(b.Max.Y);
         p.Filed = true;
-        if ((long)(p.MaxX - p.MinX + 1) * (p.MaxY - p.MinY + 1) > MaxCellsPerCollider)
+        if ((long)(p.MaxX - p.MinX + 1) * (p.MaxY - p.MinY + 1) > MaxCellsPerCollider
+            || !grid.TryCover(p.MinX, p.MinY, p.MaxX, p.MaxY))
         {
             oversized.Add(c);
             p.MinX = int.MaxValue;
             return;
         }
-        gridMinX = Math.Min(gridMinX, p.MinX);
-        gridMinY = Math.Min(gridMinY, p.MinY);
-        gridMaxX = Math.Max(gridMaxX, p.MaxX);
-        gridMaxY = Math.Max(gridMaxY, p.MaxY);
         for (var x = p.MinX; x <= p.MaxX; x++)
         {
             for (var y = p.MinY; y <= p.MaxY; y++)
             {
-                var key = Key(x, y);
-                if (!cells.TryGetValue(key, out var list))
-                {
-                    list = cellPool.Count > 0 ? cellPool.Pop() : [];
-                    cells[key] = list;
-                }
-                list.Add(c);
+                grid.Open(x, y).Add(new CellEntry(c, p.BoxMin, p.BoxMax));
             }
         }
     }
@@ -308,25 +297,48 @@ public sealed class PhysicsWorld
         {
             for (var y = p.MinY; y <= p.MaxY; y++)
             {
-                var key = Key(x, y);
-                if (cells.TryGetValue(key, out var list))
-                {
-                    list.Remove(c);
-                    if (list.Count == 0)
-                    {
-                        cells.Remove(key);
-                        cellPool.Push(list);
-                    }
-                }
+                // A cell's entries are in no particular order, so the last one may fill the gap.
+                var list = grid.At(x, y)!;
+                var at = IndexIn(list, c);
+                list[at] = list[^1];
+                list.RemoveAt(list.Count - 1);
+                grid.Close(x, y);
             }
         }
+    }
+
+    /// <summary>Writes a collider's new box into the cells it stays filed in.</summary>
+    private void Rebox(Collider c)
+    {
+        var p = c.Proxy;
+        for (var x = p.MinX; x <= p.MaxX; x++)
+        {
+            for (var y = p.MinY; y <= p.MaxY; y++)
+            {
+                var list = grid.At(x, y)!;
+                ref var e = ref CollectionsMarshal.AsSpan(list)[IndexIn(list, c)];
+                e.BoxMin = p.BoxMin;
+                e.BoxMax = p.BoxMax;
+            }
+        }
+    }
+
+    private static int IndexIn(List<CellEntry> list, Collider c)
+    {
+        var entries = CollectionsMarshal.AsSpan(list);
+        for (var i = 0; i < entries.Length; i++)
+        {
+            if (entries[i].Collider == c)
+            {
+                return i;
+            }
+        }
+        throw new InvalidOperationException($"collider of \"{c.SceneObject.Name}\" is not in a cell it was filed in");
     }
 
     private static bool Layered(Collider c, int mask) => (mask & (1 << c.SceneObject.Layer)) != 0;
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
-
-    private static long Key(int x, int y) => ((long)x << 32) ^ (uint)y;
 
     // Registration indices are unique, so an unstable sort still gives the one documented order. Sorted as spans
     // with static comparisons: List.Sort with an IComparer makes a delegate on every call.

@@ -1,15 +1,19 @@
+using System.Runtime.InteropServices;
 using Playhouse.Engine.Core;
 
 namespace Playhouse.Engine.Physics;
 
-/// <summary>Tracks which trigger pairs touch from one physics step to the next and reports enter, stay and exit.</summary>
+/// <summary>
+/// Tracks which trigger pairs touch from one physics step to the next and reports enter, stay and exit. Each
+/// step's pairs are kept sorted in registration order, so comparing two steps is one walk along both lists.
+/// </summary>
 internal sealed class TriggerContacts
 {
-    private HashSet<(Collider A, Collider B)> current = [];
-    private HashSet<(Collider A, Collider B)> previous = [];
+    private List<TriggerPair> touching = [];
+    private List<TriggerPair> touched = [];
+    private readonly List<bool> stayed = [];
     private readonly List<Collider> overlaps = [];
-    private readonly List<(Collider A, Collider B)> ordered = [];
-    private readonly List<(Collider A, Collider B)> exits = [];
+    private readonly List<TriggerPair> exits = [];
 
     private readonly List<Collider> listeners = [];
     private bool listenersStale = true;
@@ -22,9 +26,8 @@ internal sealed class TriggerContacts
 
     public void Step(PhysicsWorld physics, Action<Collider, Collider, TriggerPhase> report)
     {
-        (previous, current) = (current, previous);
-        current.Clear();
-        ordered.Clear();
+        (touched, touching) = (touching, touched);
+        touching.Clear();
         physics.Flush();
         // Only pairs that someone hears of matter: query from the colliders whose object listens for
         // trigger contacts, so a room full of silent trigger areas costs nothing per step.
@@ -43,41 +46,68 @@ internal sealed class TriggerContacts
             physics.OverlapCollider(listener, overlaps);
             foreach (var o in overlaps)
             {
-                if (!listener.IsTrigger && !o.IsTrigger)
+                if (listener.IsTrigger || o.IsTrigger)
                 {
-                    continue;
-                }
-                var pair = listener.RegistrationIndex < o.RegistrationIndex ? (listener, o) : (o, listener);
-                if (current.Add(pair))
-                {
-                    ordered.Add(pair);
+                    touching.Add(new TriggerPair(listener, o));
                 }
             }
         }
-        ordered.Sort(ByRegistration);
-        exits.Clear();
-        foreach (var pair in previous)
-        {
-            if (!current.Contains(pair))
-            {
-                exits.Add(pair);
-            }
-        }
-        exits.Sort(ByRegistration);
+        SortAndDropRepeats(touching);
+        Compare();
         foreach (var pair in exits)
         {
             report(pair.A, pair.B, TriggerPhase.Exited);
         }
-        foreach (var pair in ordered)
+        for (var i = 0; i < touching.Count; i++)
         {
-            report(pair.A, pair.B, previous.Contains(pair) ? TriggerPhase.Staying : TriggerPhase.Entered);
+            report(touching[i].A, touching[i].B, stayed[i] ? TriggerPhase.Staying : TriggerPhase.Entered);
         }
     }
 
-    private static int ByRegistration((Collider A, Collider B) x, (Collider A, Collider B) y) =>
-        x.A.RegistrationIndex != y.A.RegistrationIndex
-            ? x.A.RegistrationIndex.CompareTo(y.A.RegistrationIndex)
-            : x.B.RegistrationIndex.CompareTo(y.B.RegistrationIndex);
+    /// <summary>
+    /// Walks last step's pairs and this step's side by side: a pair only in the last step's list has ended, one
+    /// in both stays.
+    /// </summary>
+    private void Compare()
+    {
+        exits.Clear();
+        stayed.Clear();
+        var before = 0;
+        for (var i = 0; i < touching.Count; i++)
+        {
+            var pair = touching[i];
+            while (before < touched.Count && TriggerPair.InRegistrationOrder(touched[before], pair) < 0)
+            {
+                exits.Add(touched[before++]);
+            }
+            var stays = before < touched.Count && touched[before] == pair;
+            stayed.Add(stays);
+            if (stays)
+            {
+                before++;
+            }
+        }
+        while (before < touched.Count)
+        {
+            exits.Add(touched[before++]);
+        }
+    }
+
+    /// <summary>Sorts the pairs in registration order and keeps one of each: two listeners that touch find each other twice.</summary>
+    private static void SortAndDropRepeats(List<TriggerPair> pairs)
+    {
+        var span = CollectionsMarshal.AsSpan(pairs);
+        span.Sort(static (x, y) => TriggerPair.InRegistrationOrder(x, y));
+        var kept = 0;
+        for (var i = 0; i < span.Length; i++)
+        {
+            if (kept == 0 || span[i] != span[kept - 1])
+            {
+                span[kept++] = span[i];
+            }
+        }
+        pairs.RemoveRange(kept, pairs.Count - kept);
+    }
 
     private void FindListeners(IReadOnlyList<Collider> all)
     {

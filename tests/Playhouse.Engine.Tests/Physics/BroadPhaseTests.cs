@@ -78,10 +78,17 @@ public sealed class BroadPhaseTests
         Assert.Equal(scanRays, rays);
     }
 
+    /// <summary>
+    /// The second round moves a third of the field up to <paramref name="reach"/> up or down: a little, out past
+    /// the cells filed so far, or so far that the grid would grow too large and keeps them aside (rays still
+    /// reach them, as they go on without end).
+    /// </summary>
     [Theory]
-    [InlineData(300, 20f)]
-    [InlineData(3000, 60f)]
-    public void Broad_phase_finds_exactly_what_a_plain_scan_finds_in_the_same_order(int count, float extent)
+    [InlineData(300, 20f, 5f)]
+    [InlineData(3000, 60f, 5f)]
+    [InlineData(300, 20f, 400f)]
+    [InlineData(300, 20f, 3e5f)]
+    public void Broad_phase_finds_exactly_what_a_plain_scan_finds_in_the_same_order(int count, float extent, float reach)
     {
         Field(count, extent);
         AssertSameBothWays(7, extent);
@@ -90,10 +97,40 @@ public sealed class BroadPhaseTests
         var all = t.World.Physics.All;
         for (var i = 0; i < all.Count; i += 3)
         {
-            all[i].Transform.Position += new Vector3(R(-5, 5), R(-5, 5), 0);
+            all[i].Transform.Position += new Vector3(R(-5, 5), R(-reach, reach), 0);
             all[i].Enabled = !all[i].Enabled;
         }
 
         AssertSameBothWays(8, extent);
+    }
+
+    /// <summary>
+    /// Colliders filed one at a time ever further out along a line, each asked about at once, so the grid grows
+    /// again and again; afterwards every one of them is still found where it is.
+    /// </summary>
+    [Theory]
+    [InlineData(1f, 0f)]
+    [InlineData(-1f, 0f)]
+    [InlineData(0f, 1f)]
+    [InlineData(0f, -1f)]
+    public void Colliders_filed_ever_further_out_are_all_found(float dx, float dy)
+    {
+        var found = new List<Collider>();
+        var boxes = new List<BoxCollider>();
+        for (var i = 0; i < 60; i++)
+        {
+            var box = t.Box($"b{i}", new Vector2(dx, dy) * (i * 7), new Vector2(1, 1));
+            boxes.Add(box);
+            found.Clear();
+            t.World.Physics.OverlapPoint(new Vector2(dx, dy) * (i * 7), found);
+            Assert.Equal([box], found);
+        }
+
+        foreach (var box in boxes)
+        {
+            found.Clear();
+            t.World.Physics.OverlapPoint(new Vector2(box.Transform.Position.X, box.Transform.Position.Y), found);
+            Assert.Equal([box], found);
+        }
     }
 }
