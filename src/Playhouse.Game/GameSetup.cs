@@ -31,6 +31,7 @@ public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGame
 
     public void Apply()
     {
+        GameStatics.Reset();
         AdLayer.Enabled = Ads;
         ServerIconAD.UrlOverride = PromoUrl;
     }

@@ -8,7 +8,7 @@ public sealed class GameSetupTests : IDisposable
 {
     public void Dispose()
     {
-        Support.GameStatics.Reset();
+        GameStatics.Reset();
         AdLayer.Enabled = true;
         ServerIconAD.UrlOverride = null;
     }
@@ -42,7 +42,7 @@ public sealed class GameSetupTests : IDisposable
     [Fact]
     public void A_headless_run_puts_its_setup_in_force_before_the_first_scene()
     {
-        Support.GameStatics.Reset();
+        GameStatics.Reset();
         Engine.Content.ComponentTypes.Register(GameTypes.Assembly);
         var session = HeadlessSession.Start(new RunOptions
         {

@@ -15,6 +15,9 @@ public sealed class BgSoundController : Behaviour, IValidatesSceneData
     /// <summary>The surviving music controller.</summary>
     public static BgSoundController? Instance => instance;
 
+    /// <summary>The next music object to start becomes the one, as at launch.</summary>
+    internal static void Forget() => instance = null;
+
     protected override void OnCreated()
     {
         if (instance is not null && instance != this && IsAlive(instance))

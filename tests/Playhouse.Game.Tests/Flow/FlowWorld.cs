@@ -39,7 +39,7 @@ public sealed class FlowWorld
 
     public FlowWorld(ISettingsStore? settings = null)
     {
-        FlowStatics.Reset();
+        GameStatics.Reset();
         AdLayer.Policy = Unrationed;
         foreach (var name in FlowScenes)
         {

@@ -8,7 +8,7 @@ namespace Playhouse.Game.Tests.Flow;
 /// <summary>The game's own menu, loading, dress-up and mini scenes, run headless as `playhouse sim` runs them.</summary>
 public sealed class ShippedFlowTests
 {
-    public ShippedFlowTests() => FlowStatics.Reset();
+    public ShippedFlowTests() => GameStatics.Reset();
 
     public static TheoryData<string> Scenes =>
         ["MainMenu", "LoadingMenu", "Loading", "DressUp", "KItchenScene", "MiniGameScene3.1", "MiniGameScene3.2", "SplashScene"];

@@ -18,7 +18,7 @@ public sealed class SwitchLookTests
 
     public SwitchLookTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 

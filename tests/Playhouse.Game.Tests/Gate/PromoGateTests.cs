@@ -16,7 +16,7 @@ public sealed class PromoGateTests : IDisposable
 
     public PromoGateTests()
     {
-        FlowStatics.Reset();
+        GameStatics.Reset();
         w = new PromoWorld();
         w.World.Settings.DeleteKey(GrownUpGate.Key);
         w.Server.MapText("/ads", w.List((4, true)));

@@ -22,7 +22,7 @@ public sealed class ShippedGateTests
 
     public ShippedGateTests()
     {
-        FlowStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
         session = HeadlessSession.Start(new RunOptions
         {

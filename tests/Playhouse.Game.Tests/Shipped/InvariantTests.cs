@@ -25,7 +25,7 @@ public sealed class InvariantTests
 {
     private GameScene scene = GameScene.Create();
 
-    public InvariantTests() => ShippedStatics.Reset();
+    public InvariantTests() => GameStatics.Reset();
 
     private SceneObject Room(bool panning = false)
     {

@@ -13,7 +13,7 @@ public sealed class MonkeyRegressionTests
 {
     public MonkeyRegressionTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 

@@ -12,7 +12,7 @@ public sealed class ReactingThingsTests
 {
     public ReactingThingsTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 

@@ -16,7 +16,7 @@ public sealed class RoomMusicTests
 
     public RoomMusicTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 

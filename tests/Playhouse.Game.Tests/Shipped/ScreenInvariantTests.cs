@@ -21,7 +21,7 @@ public sealed class ScreenInvariantTests
 {
     public ScreenInvariantTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 

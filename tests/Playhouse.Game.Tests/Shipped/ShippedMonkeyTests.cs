@@ -17,7 +17,7 @@ public sealed class ShippedMonkeyTests
 
     public ShippedMonkeyTests()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
     }
 
