@@ -39,6 +39,10 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     public float ButtonYPositionWithShowingPanel;
     private Camera? myCamera;
     public SpriteRenderer? myBarRenderer;
+    /// <summary>The tab's picture while the bar is open (its arrow pointing down, the way a tap sends it); none keeps one picture.</summary>
+    public Sprite? handleWhileOpen;
+    private Sprite? handleWhileClosed;
+    private UiImage? handleImage;
     private bool stop = true;
     private Vector3 location;
     private bool onTouchMove;
@@ -116,6 +120,8 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         CharacterBarReturn.PutOnCharacterLayer(SceneObject, renderers);
         characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<UiButton>();
         characterPanelButton?.AddListener(onButton);
+        handleImage = characterPanelTransform?.SceneObject.GetComponent<UiImage>();
+        handleWhileClosed = handleImage?.Sprite;
         areas.Clear();
         SceneObject.GetComponentsInChildren(areas, includeInactive: true);
         foreach (var area in areas)
@@ -240,6 +246,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         stop = false;
         SetButtonInteractable(true);
         isCharacterPanelOpen = true;
+        ShowHandle(handleWhileOpen);
         foreach (var point in arrayOfStandingPoints)
         {
             if (StandingPoints.CharacterOn(point) is { } character)
@@ -256,6 +263,15 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         SceneObject.SetActive(false);
         SetButtonInteractable(true);
         isCharacterPanelOpen = false;
+        ShowHandle(handleWhileClosed);
+    }
+
+    private void ShowHandle(Sprite? sprite)
+    {
+        if (handleImage is not null && handleWhileOpen is not null)
+        {
+            handleImage.Sprite = sprite;
+        }
     }
 
     private void ScaleUpCharacter() => ScaleCharacters(CharacterScalingUpFactor, true);

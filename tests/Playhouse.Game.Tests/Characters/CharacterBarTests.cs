@@ -123,6 +123,27 @@ public sealed class CharacterBarTests
     }
 
     [Fact]
+    public void The_tab_arrow_points_down_while_the_bar_is_open_and_up_again_once_it_has_closed()
+    {
+        var up = new Sprite("tab_up", 160, 60);
+        var down = new Sprite("tab_down", 160, 60);
+        button.AddComponent<UiImage>().Sprite = up;
+        bar.handleWhileOpen = down;
+        StartWith(0);
+        var tab = button.GetComponent<UiImage>()!;
+        Assert.Same(up, tab.Sprite);
+
+        button.GetComponent<UiButton>()!.Click();
+        scene.Step(SlideFrames / 2);
+        Assert.Same(up, tab.Sprite);
+        scene.Step(SlideFrames / 2);
+        Assert.Same(down, tab.Sprite);
+
+        Open();
+        Assert.Same(up, tab.Sprite);
+    }
+
+    [Fact]
     public void A_character_dropped_on_the_open_bar_takes_the_nearest_free_point_and_lets_go_of_what_it_holds()
     {
         StartWith(0, 1);
