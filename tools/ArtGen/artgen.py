@@ -10,7 +10,7 @@ from clothes import write_clothes  # noqa: E402
 from edibles import MUNCH, ROOMS, SIP, wire_room  # noqa: E402
 from faces import zzz  # noqa: E402
 from family import build  # noqa: E402
-from foods import CUPCAKE, FRUIT, juice_cup_sips, kitchen_cup_sips, write_bites  # noqa: E402
+from foods import CUPCAKE, FRUIT, TREATS, juice_cup_sips, kitchen_cup_sips, write_bites  # noqa: E402
 from rooms import BAR_ROOMS, wire_bar, wire_clothes  # noqa: E402
 from seats import SEATS, seat_names, wire_seats, write_seat_art  # noqa: E402
 from svg import write_sprite  # noqa: E402
@@ -50,6 +50,9 @@ def main():
         for fruit, food in FRUIT.items():
             foods[f"{folder}/{fruit}"] = (write_bites(ALL_SPRITES / folder, fruit, food), MUNCH)
     foods["roof/cupcake"] = (write_bites(ALL_SPRITES / "roof", "cupcake", CUPCAKE), MUNCH)
+    for key, food in TREATS.items():
+        folder, name = key.split("/")
+        foods[key] = (write_bites(ALL_SPRITES / folder, name, food), MUNCH)
     foods["roof/juice_cup"] = (juice_cup_sips(ALL_SPRITES / "roof"), SIP)
     foods["kitchen/juice_cup"] = (kitchen_cup_sips(ALL_SPRITES / "kitchen"), SIP)
     for room in ROOMS:

@@ -53,7 +53,7 @@ def insert_after_interactable(text, name_anchor, component):
     marker = text.index('"Interactable"', at)
     opening = text.rindex("{", 0, marker)
     end = component_end(text, opening)
-    line_start = text.rindex("\n", 0, opening) + 1
+    line_start = text.rfind("\n", 0, opening) + 1
     indent = text[line_start:opening]
     body = json.dumps(component)
     if indent.strip() == "":

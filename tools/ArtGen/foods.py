@@ -1,5 +1,6 @@
-"""Bitten looks for the rooms' food and the sipped looks of the roof's juice cup. A bite is a round gap cut out
-of the drawing with a rim of the food's inside colour, and each look has one more bite than the last."""
+"""Bitten looks for the rooms' food (fruit, cakes, bread and the roof's grill and cool-box treats) and the
+sipped looks of the juice cups. A bite is a round gap cut out of the drawing with a rim of the food's inside
+colour, and each look has one more bite than the last."""
 import re
 
 from svg import svg_doc, write_sprite
@@ -19,6 +20,20 @@ FRUIT = {
 }
 CUPCAKE = {"outline": '<path d="M8 40 Q6 22 22 20 Q30 6 42 18 Q58 20 56 40 Z"/><path d="M12 38 L52 38 L46 66 L18 66 Z"/><circle cx="32" cy="10" r="6"/>',
            "inside": "#FFE3B0", "bites": [(56, 24, 11), (40, 8, 11), (22, 14, 11)]}
+LOLLY = '<path d="M6 60 V20 Q6 4 22 4 Q38 4 38 20 V60 Z"/>'
+# The rooms' other treats, by sprite key.
+TREATS = {
+    "props/bread": {"outline": '<path d="M6 44 V26 Q6 6 42 6 Q78 6 78 26 V44 Z"/>',
+                    "inside": "#FFF1DA", "bites": [(79, 18, 11), (80, 38, 11), (62, 48, 11)]},
+    "props/croissant": {"outline": '<path d="M6 32 Q38 -6 70 32 Q58 40 38 30 Q18 40 6 32 Z"/>',
+                        "inside": "#FFE7B8", "bites": [(70, 30, 10), (58, 17, 10), (46, 10, 10)]},
+    "roof/corn": {"outline": '<ellipse cx="27" cy="40" rx="16" ry="32"/>',
+                  "inside": "#FFF3C4", "bites": [(27, 6, 10), (43, 22, 9), (44, 38, 9)]},
+    "roof/sausage": {"outline": '<rect x="16" y="10" width="64" height="20" rx="10"/>',
+                     "inside": "#F7B9A6", "bites": [(82, 20, 11), (71, 12, 9), (71, 29, 9)]},
+    "roof/ice_lolly_pink": {"outline": LOLLY, "inside": "#FFD3E0", "bites": [(38, 12, 10), (22, 2, 10), (39, 30, 10)]},
+    "roof/ice_lolly_green": {"outline": LOLLY, "inside": "#DDEDB4", "bites": [(38, 12, 10), (22, 2, 10), (39, 30, 10)]},
+}
 RIM = 3.5
 
 
