@@ -56,9 +56,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     private Vector3 PanelStartingPostion;
     private bool isFirstTime;
 
-    private readonly MainScript.TouchBegin onTouchBegin;
-    private readonly MainScript.TouchMoved onTouchMoved;
-    private readonly MainScript.TouchEnded onTouchEnded;
+    private readonly TapSubscription touches;
     private readonly Action onButton;
     private readonly Action onOpened;
     private readonly Action onClosed;
@@ -67,9 +65,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
 
     public CharacterBarController()
     {
-        onTouchBegin = OnTouchBegin;
-        onTouchMoved = OnTouchMoved;
-        onTouchEnded = OnTouchEnded;
+        touches = new TapSubscription(OnTouchBegin, moved: OnTouchMoved, ended: OnTouchEnded);
         onButton = PanelButtonFunction;
         onOpened = Opened;
         onClosed = Closed;
@@ -77,19 +73,9 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
 
     protected override void OnCreated() => instance = this;
 
-    protected override void OnEnabled()
-    {
-        MainScript.OnMouseDown += onTouchBegin;
-        MainScript.OnMouseMoved += onTouchMoved;
-        MainScript.OnMouseEnded += onTouchEnded;
-    }
+    protected override void OnEnabled() => touches.Subscribe();
 
-    protected override void OnDisabled()
-    {
-        MainScript.OnMouseDown -= onTouchBegin;
-        MainScript.OnMouseMoved -= onTouchMoved;
-        MainScript.OnMouseEnded -= onTouchEnded;
-    }
+    protected override void OnDisabled() => touches.Unsubscribe();
 
     protected override void OnStarted()
     {

@@ -5,6 +5,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
+using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Containers;
@@ -40,7 +41,7 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
 
     public CellDoorHandler()
     {
-        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
+        taps = new TapSubscription(OnTouchBegin, ended: OnTouchEnded);
         onOpened = Opened;
         onClosed = Closed;
     }

@@ -5,6 +5,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Input;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Containers;
@@ -37,7 +38,7 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
 
     public CurtainHandler()
     {
-        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
+        taps = new TapSubscription(OnTouchBegin, ended: OnTouchEnded);
     }
 
     public curtainState CurrentState

@@ -46,7 +46,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
 
     public LockerObject()
     {
-        taps = new TapSubscription(OnTouchBegin, OnTouchEnded);
+        taps = new TapSubscription(OnTouchBegin, ended: OnTouchEnded);
         onOpeningSwingDone = OpeningSwingDone;
         onClosingSwingDone = ClosingSwingDone;
     }

@@ -32,6 +32,9 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
     public AudioClip? openingSound;
     public AudioClip? closingSound;
     private bool stop;
+    private readonly TapSubscription taps;
+
+    public DoorScripts() => taps = new TapSubscription(OnTouchBegin);
 
     /// <summary>The picture a tap opens or closes: the closed door while it shows, else the open one.</summary>
     public Bounds TapArea =>
@@ -39,9 +42,9 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
         : closeDoor is { ActiveInHierarchy: true } ? PictureOf(closeDoor)
         : openDoor is { ActiveInHierarchy: true } ? PictureOf(openDoor) : Bounds.Empty;
 
-    protected override void OnEnabled() => MainScript.OnMouseDown += OnTouchBegin;
+    protected override void OnEnabled() => taps.Subscribe();
 
-    protected override void OnDisabled() => MainScript.OnMouseDown -= OnTouchBegin;
+    protected override void OnDisabled() => taps.Unsubscribe();
 
     protected override void OnStarted()
     {

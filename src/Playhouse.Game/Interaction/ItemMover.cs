@@ -53,16 +53,12 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
 
     // Kept so a pick-up allocates nothing for its query.
     private readonly List<Collider> candidates = [];
-    private readonly MainScript.TouchBegin touchBegin;
-    private readonly MainScript.TouchMoved touchMoved;
-    private readonly MainScript.TouchEnded touchEnded;
+    private readonly TapSubscription touches;
 
     public ItemMover()
     {
         // One delegate per listener, made once, so subscribing on every enable allocates nothing.
-        touchBegin = OnTouchBegin;
-        touchMoved = OnTouchMoved;
-        touchEnded = OnTouchEnded;
+        touches = new TapSubscription(OnTouchBegin, moved: OnTouchMoved, ended: OnTouchEnded);
     }
 
     /// <summary>The held item, or null when there is none or it was destroyed.</summary>
@@ -78,19 +74,9 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         stop = false;
     }
 
-    protected override void OnEnabled()
-    {
-        MainScript.OnMouseDown += touchBegin;
-        MainScript.OnMouseMoved += touchMoved;
-        MainScript.OnMouseEnded += touchEnded;
-    }
+    protected override void OnEnabled() => touches.Subscribe();
 
-    protected override void OnDisabled()
-    {
-        MainScript.OnMouseDown -= touchBegin;
-        MainScript.OnMouseMoved -= touchMoved;
-        MainScript.OnMouseEnded -= touchEnded;
-    }
+    protected override void OnDisabled() => touches.Unsubscribe();
 
     protected override void OnStarted()
     {

@@ -4,6 +4,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Game.Audio;
 
 namespace Playhouse.Game.Interaction;
 

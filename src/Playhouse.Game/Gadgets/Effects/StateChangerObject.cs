@@ -33,7 +33,7 @@ public sealed class StateChangerObject : Behaviour
     {
         mySpriteRenderer = GetComponent<SpriteRenderer>();
         myAnimator = GetComponent<Animator>();
-        myAudio = OwnAudioSource.TakeOrAdd(SceneObject);
+        myAudio = LoopingSource.TakeOrAdd(SceneObject);
     }
 
     protected override void OnPressed()

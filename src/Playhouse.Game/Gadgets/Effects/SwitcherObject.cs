@@ -39,7 +39,7 @@ public sealed class SwitcherObject : Behaviour
         {
             touchCount = false;
         }
-        audioSourceObject ??= OwnAudioSource.TakeOrAdd(SceneObject);
+        audioSourceObject ??= LoopingSource.TakeOrAdd(SceneObject);
         box = GetComponent<BoxCollider>();
         if (box is not null)
         {
