@@ -7,7 +7,7 @@ import re
 from clips import write_clips
 from faces import write_faces
 from garments import DRESSES, PYJAMAS, SHOES, dress_svg, shoes_svg
-from svg import write_sprite
+from svg import outlined, svg_doc, write_sprite
 
 PARTS = ["head", "head_bare", "face_normal", "face_smile", "face_sad", "face_surprize", "blink", "torso",
          "arm_left", "arm_right", "legs_stand", "legs_sit", "lying", "body"]
@@ -115,11 +115,53 @@ def write_wardrobe(sprites, name, body, pivot):
     return positions
 
 
+def own_look(name, hair):
+    """What some of the family wear on the head, so that no two of them share a silhouette: drawn behind and in
+    front of the base head (in its own units), and how far the drawing grows upwards and to each side."""
+    fill, outline, light = HAIR[hair]
+    if name == "nana":
+        bun = outlined(outline, fill, '<circle cx="0" cy="-124" r="24"/>') + f'<ellipse cx="-8" cy="-132" rx="9" ry="5" fill="{light}"/>'
+        rims = ('<g fill="none" stroke="#6B4A8F" stroke-width="3.5"><circle cx="-15" cy="-41" r="15.5"/><circle cx="15" cy="-41" r="15.5"/>'
+                '<path d="M-1 -43 Q0 -47 1 -43"/></g>')
+        return {"behind": bun, "front": rims, "top": 28, "side": 0}
+    if name == "ava":
+        tail = (outlined(outline, fill, '<ellipse cx="66" cy="-64" rx="17" ry="36" transform="rotate(-14 66 -64)"/>')
+                + '<g fill="#FF7BAC" stroke="#C4577F" stroke-width="3"><circle cx="54" cy="-94" r="8"/></g>')
+        return {"behind": tail, "front": "", "top": 0, "side": 30}
+    if name == "rosa":
+        flower = "".join(f'<circle cx="{44 + 9 * dx:g}" cy="{-86 + 9 * dy:g}" r="8" fill="#FF6F91" stroke="#C44D6E" stroke-width="2.5"/>'
+                         for dx, dy in ((0, -1), (0.95, -0.3), (0.6, 0.8), (-0.6, 0.8), (-0.95, -0.3)))
+        return {"behind": "", "front": flower + '<circle cx="44" cy="-86" r="5" fill="#FFE066"/>', "top": 0, "side": 10}
+    if name == "omar":
+        beard = outlined(outline, fill, '<path d="M-40 -44 Q-40 -2 0 0 Q40 -2 40 -44 Q34 -24 16 -16 Q0 -8 -16 -16 Q-34 -24 -40 -44 Z"/>')
+        return {"behind": "", "front": beard, "top": 0, "side": 0}
+    if name == "kai":
+        phones = ('<path d="M-46 -44 Q-48 -108 0 -108 Q48 -108 46 -44" fill="none" stroke="#3F4A7A" stroke-width="8" stroke-linecap="round"/>'
+                  + outlined("#3F4A7A", "#70D6FF", '<rect x="-58" y="-58" width="16" height="28" rx="8"/><rect x="42" y="-58" width="16" height="28" rx="8"/>'))
+        return {"behind": "", "front": phones, "top": 0, "side": 10}
+    return None
+
+
+def with_own_look(text, look):
+    w, h = (float(v) for v in re.search(r'<svg[^>]*width="([\d.]+)" height="([\d.]+)"', text).groups())
+    head = re.match(r"<svg[^>]*>", text).group(0)
+    body = text[len(head):].rsplit("</svg>", 1)[0]
+    opening = re.match(r'<g transform="translate\([\d.]+ [\d.]+\)">', body).group(0)
+    body = opening + look["behind"] + body[len(opening):].rsplit("</g>", 1)[0] + look["front"] + "</g>"
+    width, height = w + 2 * look["side"], h + look["top"]
+    return svg_doc(width, height, f'<g transform="translate({look["side"]:g} {look["top"]:g})">{body}</g>')
+
+
 def draw_new(sprites, name):
     base, skin, hair, (sx, sy), head_scale, *_ = NEW[name]
     pairs = colour_pairs(base, skin, hair)
+    look = own_look(name, hair)
     for part in PARTS:
         text = recolour((sprites / f"{base}_{part}.svg").read_text(), pairs)
+        if look and part in ("head", "head_bare"):
+            text = with_own_look(text, look)
+        elif look and part in HEAD_PARTS:
+            text = with_own_look(text, {"behind": "", "front": "", "top": look["top"], "side": look["side"]})
         if part in HEAD_PARTS:
             text = scaled(text, head_scale * sy ** 0.5, head_scale * sy ** 0.5)
         elif part == "lying":
