@@ -388,6 +388,23 @@ def ice_lolly(c):
     return 44, 92, fill(rect(18, 56, 8, 34, 4), "#E8C79A") + body([path("M6 60 V20 Q6 4 22 4 Q38 4 38 20 V60 Z")], c) + fill(rect(12, 14, 7, 30, 3), light(c)) + fill(rect(6, 44, 32, 8, 3), "#FFFFFF")
 
 
+def floor_cupboard_open(c):
+    """The kitchen's low cupboard with both doors swung wide: a dark inside with one shelf, the worktop above."""
+    w, h = 280, 200
+    inside = body([rect(44, 14, 192, 182, 14)], c) + fill(rect(56, 28, 168, 156, 10), "#7A5A40") + fill(rect(56, 100, 168, 10, 4), mix(c, "#FFFFFF", 0.2))
+    doors = body([poly((4, 34), (48, 26), (48, 186), (4, 178)), poly((276, 34), (232, 26), (232, 186), (276, 178))], mix(c, "#FFFFFF", 0.2))
+    top = fill(rect(41.5, 4, 197, 18, 7), dark(c))
+    return w, h, inside + doors + top + fill(circle(14, 106, 5), "#FFF8EC") + fill(circle(266, 106, 5), "#FFF8EC")
+
+
+def saucepan(c):
+    return 110, 64, body([rect(14, 20, 64, 40, 10), rect(76, 28, 32, 8, 4), rect(10, 14, 72, 10, 5)], c) + fill(rect(40, 4, 12, 12, 5), dark(c)) + fill(rect(22, 28, 10, 24, 4), light(c))
+
+
+def bowl(c):
+    return 90, 46, body([path("M4 8 H86 Q82 42 45 42 Q8 42 4 8 Z")], c) + fill(rect(16, 14, 58, 6, 3), light(c)) + fill(circle(30, 28, 4), "#FFFFFF") + fill(circle(58, 28, 4), "#FFFFFF")
+
+
 # ---- what is drawn where -------------------------------------------------------------------------------
 
 BOTTOM = [0.5, 0]
@@ -494,6 +511,9 @@ PROPS = {
     "kitchen/fish_bowl": (fish_bowl(), BOTTOM),
     "kitchen/spatula": (spatula("#9ED9CC"), BOTTOM),
     "kitchen/whisk": (whisk("#9AA0B4"), BOTTOM),
+    "kitchen/cupboard_open": (floor_cupboard_open("#C98E5A"), BOTTOM),
+    "kitchen/saucepan": (saucepan("#F25F5C"), BOTTOM),
+    "kitchen/bowl": (bowl("#7A9CFF"), BOTTOM),
     "roof/cooler_closed": (cooler("#70D6FF", False), BOTTOM),
     "roof/cooler_open": (cooler("#70D6FF", True), BOTTOM),
     "roof/corn": (corn("#FFD23F"), BOTTOM),
