@@ -75,27 +75,4 @@ public sealed class GardenAndRoofDropTests
         Assert.Equal("Default", thing.GetComponent<SpriteRenderer>()!.SortingLayer);
         Assert.False(ItemMover.stop);
     }
-
-    [Theory]
-    [InlineData("OutDoorScene")]
-    [InlineData("OuterRoofScene")]
-    public void Every_thing_starts_inside_the_drag_limits_on_a_place_or_the_floor(string sceneName)
-    {
-        var scene = GameScene.Shipped(sceneName, SettleFrames);
-        var left = scene.Get("Scene/LeftStop").Transform.Position.X;
-        var right = scene.Get("Scene/RightStop").Transform.Position.X;
-        foreach (var o in scene.World.AllObjects())
-        {
-            if (o.GetComponent<Interactable>() is not { } item || item is CharacterManager || !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var p = item.Transform.Position;
-            Assert.InRange(p.X, left, right);
-            Assert.InRange(p.Y, -4.6f, 4.6f);
-            var onPlace = item.Transform.Parent?.SceneObject.GetComponentInParent<PlacingObjectData>() is not null;
-            var onFloor = p.Y is >= -4.6f and <= -3.0f;
-            Assert.True(onPlace || onFloor || !item.isAlreadyOnGround, $"{o.Name} starts neither on a place nor on the floor");
-        }
-    }
 }

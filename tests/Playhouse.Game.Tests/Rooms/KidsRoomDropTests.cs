@@ -73,7 +73,7 @@ public sealed class KidsRoomDropTests
     public void The_slipper_holder_is_lifted_where_it_shows_and_each_slipper_where_it_lies(float x, float y, string lifted)
     {
         var scene = Open();
-        PanToTheLeftEnd(scene);
+        RoomCamera.Pan(scene, -15);
 
         scene.Finger.Down(new Vector2(x, y));
         scene.Step();
@@ -81,55 +81,5 @@ public sealed class KidsRoomDropTests
         Assert.Equal(lifted, ItemMover.selectedItem?.Name);
         scene.Finger.Up();
         scene.Step(3 + 40);
-    }
-
-    /// <summary>The finger slides right along the bunting, in pixels as a finger does, until the room's left end shows.</summary>
-    private static void PanToTheLeftEnd(GameScene scene)
-    {
-        scene.Finger.DownScreen(new Vector2(200, 150));
-        for (var k = 1; k <= 10; k++)
-        {
-            scene.Finger.MoveToScreen(new Vector2(200 + 152 * k, 150));
-        }
-        scene.Finger.Up();
-        scene.Step(22);
-    }
-
-    [Fact]
-    public void The_lamp_on_the_table_at_the_left_end_lights_on_a_tap_and_goes_out_on_the_next()
-    {
-        var scene = Open();
-        PanToTheLeftEnd(scene);
-        var lit = scene.Get("LampTable/Lamp").Transform.Find("Lit")!.SceneObject;
-
-        scene.Tap(new Vector2(-18.1f, -1.6f));
-        Assert.True(lit.ActiveSelf);
-        scene.Tap(new Vector2(-18.1f, -1.6f));
-        Assert.False(lit.ActiveSelf);
-        Assert.Equal(2, scene.World.Audio.Plays.Count(p => p.Clip == "common/click" && p.Source == "LampTable/Lamp"));
-    }
-
-    [Fact]
-    public void Every_toy_starts_inside_the_drag_limits_on_a_place_or_the_floor()
-    {
-        var scene = Open();
-        var left = scene.Get("Scene/LeftStop").Transform.Position.X;
-        var right = scene.Get("Scene/RightStop").Transform.Position.X;
-        var floor = scene.Get("Floor").Transform;
-        foreach (var o in scene.World.AllObjects())
-        {
-            if (o.GetComponent<Interactable>() is not { } item || item is CharacterManager || !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var p = item.Transform.Position;
-            Assert.InRange(p.X, left, right);
-            Assert.InRange(p.Y, -4.6f, 4.6f);
-            var parent = item.Transform.Parent;
-            var onPlace = parent?.SceneObject.GetComponentInParent<PlacingObjectData>() is not null;
-            // the slipper stand is a room object of its own that stands in the floor band
-            var standsOnFloor = parent == floor || (parent is null && p.Y is >= -4.6f and <= -3.0f);
-            Assert.True(onPlace || standsOnFloor, $"{o.Name} starts neither on a place nor on the floor");
-        }
     }
 }

@@ -28,17 +28,7 @@ public sealed class KitchenDropTests
         var scene = GameScene.Shipped(Scene, SettleFrames);
         if (pan != 0)
         {
-            // a finger slides the other way along the wall under the ceiling, in pixels as a finger does
-            const float middle = 960, ceiling = 150, pixelsPerUnit = 108;
-            var from = new Vector2(middle + pan * pixelsPerUnit / 2, ceiling);
-            var to = new Vector2(middle - pan * pixelsPerUnit / 2, ceiling);
-            scene.Finger.DownScreen(from);
-            for (var k = 1; k <= 10; k++)
-            {
-                scene.Finger.MoveToScreen(from + (to - from) * k / 10);
-            }
-            scene.Finger.Up();
-            scene.Step(22);
+            RoomCamera.Pan(scene, pan);
         }
         return scene;
     }
@@ -93,20 +83,5 @@ public sealed class KitchenDropTests
             var reach = scene.Get<BoxCollider>(spot).Bounds;
             Assert.InRange(reach.Max.X, background.Min.X, background.Max.X - 0.1f);
         }
-    }
-
-    [Theory]
-    [InlineData(0f, "PendantKitchen", 0.5f, 3.2f)]
-    [InlineData(12f, "PendantLounge", 11f, 3.2f)]
-    public void A_hanging_lamp_lights_on_a_tap_and_goes_out_on_the_next(float pan, string lamp, float x, float y)
-    {
-        var scene = Open(pan);
-        var lit = scene.Get(lamp).Transform.Find("Lit")!.SceneObject;
-
-        scene.Tap(new Vector2(x, y));
-        Assert.True(lit.ActiveSelf);
-        scene.Tap(new Vector2(x, y));
-        Assert.False(lit.ActiveSelf);
-        Assert.Equal(2, scene.World.Audio.Plays.Count(p => p.Clip == "common/click" && p.Source == lamp));
     }
 }

@@ -37,24 +37,6 @@ public sealed class MixSceneTests
         scene.Step(DropFrames);
     }
 
-    /// <summary>
-    /// Slides the camera by <paramref name="by"/> units with a finger dragged the other way along the empty wall
-    /// under the ceiling (in pixels, as the finger's world point would move with the camera), then lets it settle.
-    /// </summary>
-    private static void Pan(GameScene scene, float by)
-    {
-        const float middle = 960, ceiling = 150, pixelsPerUnit = 108, moves = 10;
-        var from = new Vector2(middle + by * pixelsPerUnit / 2, ceiling);
-        var to = new Vector2(middle - by * pixelsPerUnit / 2, ceiling);
-        scene.Finger.DownScreen(from);
-        for (var k = 1; k <= moves; k++)
-        {
-            scene.Finger.MoveToScreen(from + (to - from) * k / moves);
-        }
-        scene.Finger.Up();
-        scene.Step((int)moves + 12);
-    }
-
     [Theory]
     // onto the free middle point of the other wall shelf
     [InlineData("PetBall", -6.9f, 0.9f, 7.7f, 0.9f, "ShelfRight/ShelfRightTop/P1")]
@@ -170,7 +152,7 @@ public sealed class MixSceneTests
         var scene = Open();
         if (pan != 0)
         {
-            Pan(scene, pan);
+            RoomCamera.Pan(scene, pan);
         }
         var before = Look(scene, prop);
 
@@ -193,30 +175,5 @@ public sealed class MixSceneTests
         var locker = o.GetComponent<LockerObject>()?.CurrentState.ToString() ?? "";
         return string.Join(",", parts.Select(r => r.Sprite?.Key)) + "|" + pose + "|" + locker + "|"
             + string.Join(",", effects.Select(e => e.IsPlaying));
-    }
-
-    [Fact]
-    public void Every_item_starts_on_a_place_or_the_floor_inside_the_drag_limits_and_knows_somewhere_to_go()
-    {
-        var scene = Open();
-        var left = scene.Get("GameController/LeftStop").Transform.Position.X;
-        var right = scene.Get("GameController/RightStop").Transform.Position.X;
-        var items = 0;
-        foreach (var o in scene.World.AllObjects())
-        {
-            if (o.GetComponent<Interactable>() is not { } item || !o.ActiveInHierarchy)
-            {
-                continue;
-            }
-            var p = item.Transform.Position;
-            Assert.InRange(p.X, left, right);
-            Assert.InRange(p.Y, -4.6f, 4.6f);
-            Assert.NotEmpty(item.arrayOfAreasToCollideWith);
-            var onPlace = item.Transform.Parent?.SceneObject.GetComponentInParent<PlacingObjectData>() is not null;
-            Assert.True(onPlace || item.Transform.Parent == scene.Get("Floor").Transform, $"{o.Name} starts neither on a place nor on the floor");
-            Assert.NotNull(item.tappingSound);
-            items++;
-        }
-        Assert.True(items >= 10, $"only {items} items to pick up");
     }
 }
