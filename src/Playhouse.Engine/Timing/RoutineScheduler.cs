@@ -84,6 +84,29 @@ public sealed class RoutineScheduler
         }
     }
 
+    /// <summary>The behaviour type that owns the most running routines, and how many; for reports of a pile-up.</summary>
+    public (string Type, int Count) BusiestOwner()
+    {
+        var byType = new Dictionary<string, int>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            if (entries[i].Routine is not null)
+            {
+                var name = entries[i].Owner!.GetType().Name;
+                byType[name] = byType.GetValueOrDefault(name) + 1;
+            }
+        }
+        var busiest = ("none", 0);
+        foreach (var (name, n) in byType)
+        {
+            if (n > busiest.Item2 || (n == busiest.Item2 && string.CompareOrdinal(name, busiest.Item1) < 0))
+            {
+                busiest = (name, n);
+            }
+        }
+        return busiest;
+    }
+
     public bool IsRunning(RoutineHandle handle) =>
         handle.Slot >= 0 && handle.Slot < count && entries[handle.Slot].Routine is not null && entries[handle.Slot].Generation == handle.Generation;
 

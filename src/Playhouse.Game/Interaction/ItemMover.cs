@@ -54,6 +54,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     // Kept so a pick-up allocates nothing for its query.
     private readonly List<Collider> candidates = [];
     private readonly TapSubscription touches;
+    private RoutineHandle release;
 
     public ItemMover()
     {
@@ -224,7 +225,17 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         }
     }
 
-    private void OnTouchEnded() => StartRoutine(x());
+    /// <summary>
+    /// A release already waiting takes this touch end too: it reads what is held when it runs. While the clock
+    /// stands still (a popup, the gate) each tap would otherwise add one more waiting release.
+    /// </summary>
+    private void OnTouchEnded()
+    {
+        if (SceneObject.World?.Routines.IsRunning(release) != true)
+        {
+            release = StartRoutine(x());
+        }
+    }
 
     /// <summary>The release: a short wait, then the item's own drop; the camera is free again in every case.</summary>
     private IEnumerator<Wait> x()

@@ -15,6 +15,7 @@ public static class GameInvariants
         new CharactersStayOnBarOrInRoom(),
         new DropFlagClears(),
         new DroppedItemsLeaveTheDragLayer(),
+        new GateHoldsAgainstChance(),
         new HeldItemFollowsAFinger(),
         new HeldItemIsLive(),
         new ItemsStayInTheRoom(),

@@ -17,6 +17,8 @@ public sealed class NothingPilesUp : IInvariantCheck
     // Room for a burst of play: sparkles, puffs and flying items of a few quick taps at once.
     private static readonly int[] Slack = [300, 100, 100, 100, 200, 100, 24];
 
+    private const int RoutinesAt = 3;
+
     private readonly int[] level = new int[Names.Length];
     private readonly int[] now = new int[Names.Length];
     private int loads = -1;
@@ -36,7 +38,7 @@ public sealed class NothingPilesUp : IInvariantCheck
         now[0] = world.AllRenderers.Count;
         now[1] = world.Physics.All.Count;
         now[2] = world.AllEffects.Count;
-        now[3] = world.Routines.RunningCount;
+        now[RoutinesAt] = world.Routines.RunningCount;
         now[4] = world.Tweens.ActiveCount;
         now[5] = world.Delayed.PendingCount;
         now[6] = world.Audio.Voices;
@@ -54,7 +56,13 @@ public sealed class NothingPilesUp : IInvariantCheck
             var bound = 2 * level[i] + Slack[i];
             if (now[i] > bound)
             {
-                return $"\"{world.SceneName}\" has {now[i]} {Names[i]}, more than twice the {level[i]} it started with and {Slack[i]} more";
+                var culprit = "";
+                if (i == RoutinesAt)
+                {
+                    var (type, n) = world.Routines.BusiestOwner();
+                    culprit = $" ({n} of them belong to {type})";
+                }
+                return $"\"{world.SceneName}\" has {now[i]} {Names[i]}, more than twice the {level[i]} it started with and {Slack[i]} more{culprit}";
             }
         }
         return null;

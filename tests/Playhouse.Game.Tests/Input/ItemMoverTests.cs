@@ -188,6 +188,29 @@ public sealed class ItemMoverTests
     }
 
     [Fact]
+    public void Taps_while_the_clock_stands_still_leave_one_release_waiting_and_it_lets_go_when_time_runs_again()
+    {
+        var item = AddItem("Ball", new Vector2(0, -4f));
+        scene.Finger.Down(new Vector2(0, -3.8f));
+        scene.Step(2);
+        Engine.Core.Time.Scale = 0;
+        scene.Finger.Up();
+        for (var i = 0; i < 40; i++)
+        {
+            scene.Finger.Down(new Vector2(8, 2)).Up();
+        }
+        scene.Step(100);
+
+        Assert.Equal(1, scene.World.Routines.RunningCount);
+        Assert.Same(item.SceneObject, ItemMover.selectedItem);
+        Engine.Core.Time.Scale = 1;
+        scene.Step(5);
+        Assert.Equal(0, scene.World.Routines.RunningCount);
+        Assert.Null(ItemMover.selectedItem);
+        Assert.False(CameraController.stop);
+    }
+
+    [Fact]
     public void Nothing_is_lifted_while_a_menu_owns_the_screen_or_a_drop_is_settling()
     {
         var item = AddItem("Ball", new Vector2(0, -4f));

@@ -174,6 +174,30 @@ public sealed class ScreenInvariantTests
         var failure = Watch(check, scene.World, InputScript.FrameOf(20), () => scene.Step());
 
         Assert.NotNull(failure);
-        Assert.Matches($"^\"\" has \\d+ {kind}, more than twice the \\d+ it started with and \\d+ more$", failure);
+        // A pile of routines also names the behaviour that keeps starting them.
+        var culprit = kind == "timed routines" ? " \\(\\d+ of them belong to Leaker\\)" : "";
+        Assert.Matches($"^\"\" has \\d+ {kind}, more than twice the \\d+ it started with and \\d+ more{culprit}$", failure);
+    }
+
+    [Theory]
+    [InlineData(true, "open", "\"https://example.org/shop\" was opened with the grown-up gate on")]
+    [InlineData(true, "switch off", "the grown-up gate was turned off by random play")]
+    [InlineData(true, "nothing", null)]
+    [InlineData(false, "open", null)]
+    public void Random_play_with_the_gate_on_opens_nothing_and_never_turns_it_off(bool gateOn, string happens, string? failure)
+    {
+        var flow = new FlowWorld();
+        flow.Settings.SetInt(GrownUpGate.Key, gateOn ? 1 : 0);
+        flow.Start("Room", () => [FlowKit.SoundBoard()]);
+        var check = new GateHoldsAgainstChance();
+        Assert.Null(Watch(check, flow.World, 10, () => flow.Step()));
+
+        switch (happens)
+        {
+            case "open": flow.World.Device.OpenUrl("https://example.org/shop"); break;
+            case "switch off": flow.Settings.SetInt(GrownUpGate.Key, 0); break;
+        }
+
+        Assert.Equal(failure, Watch(check, flow.World, 10, () => flow.Step()));
     }
 }
