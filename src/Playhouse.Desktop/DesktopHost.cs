@@ -6,11 +6,11 @@ namespace Playhouse.Desktop;
 /// <summary>The desktop entry points the command line calls; each returns the process's exit code.</summary>
 internal static class DesktopHost
 {
-    /// <summary>`playhouse`: the game in a resizable window until it is closed or the game quits.</summary>
+    /// <summary>`playhouse` and `playhouse replay`: the game in a resizable window until it is closed, the game quits or --quit-after ends it.</summary>
     public static int RunWindow(RunOptions options)
     {
         using var session = DesktopSession.Start(options, SessionKind.Window, Console.Error, out var code);
-        return session is null ? code : Guard(session, () => WindowLoop.Run(session));
+        return session is null ? code : Guard(session, () => WindowLoop.Run(session, options));
     }
 
     /// <summary>`playhouse shot`: the frame at <see cref="RunOptions.At"/> seconds written to <see cref="RunOptions.Out"/>.</summary>

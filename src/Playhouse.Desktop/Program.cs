@@ -23,6 +23,7 @@ internal static class Program
             "sim" => SimRunner.Run(options, Console.Out, Console.Error),
             "shot" => DesktopHost.Shot(options),
             "bench-draw" => DesktopHost.BenchDraw(options),
+            "replay" => DesktopHost.RunWindow(options),
             _ => DesktopHost.RunWindow(options),
         };
     }

@@ -4,7 +4,7 @@ using Playhouse.Engine.Headless;
 namespace Playhouse.Desktop.Cli;
 
 /// <summary>
-/// `playhouse [validate|sim|shot|bench-draw] [options]`: parses the arguments into <see cref="RunOptions"/> and
+/// `playhouse [validate|sim|shot|replay|bench-draw] [options]`: parses the arguments into <see cref="RunOptions"/> and
 /// hands them to the command's runner. Bad arguments exit 2 with one line; `--help` (also after a command) and
 /// `--version` print and exit 0.
 /// </summary>
@@ -44,7 +44,9 @@ internal static class CommandLine
         var shared = new SharedOptions();
         var root = new RootCommand("Playhouse: illustrated rooms where everything can be picked up, carried, dressed, opened and played with. Without a command, opens the window at the main menu.");
         shared.AddTo(root);
-        root.SetAction(r => parsed(shared.Read(r) with { Command = "" }));
+        var window = new WindowOptions();
+        window.AddTo(root, watch: true);
+        root.SetAction(r => parsed(window.Read(r, shared.Read(r) with { Command = "" })));
 
         var validate = new Command("validate", "Checks every file under content/ and prints one line per problem; exits 1 on any.");
         var strict = new Option<bool>("--strict") { Description = "Build-list scenes without a file are problems too." };
@@ -54,6 +56,7 @@ internal static class CommandLine
 
         root.Subcommands.Add(SimCommand.Build(shared, parsed));
         root.Subcommands.Add(ShotCommand.Build(shared, parsed));
+        root.Subcommands.Add(ReplayCommand.Build(shared, parsed));
 
         var benchDraw = new Command("bench-draw", """
             Draws 2,000 sprites into a hidden texture (1280x720 unless --screen) with the engine's renderer and with

@@ -27,6 +27,10 @@ internal static class CommandRules
         {
             return "--stats measures a scripted run; the monkey's own planning would count as frame cost";
         }
+        if (o.Monkey is not null && o.RecordFile is not null)
+        {
+            return "--record keeps a scripted run or a window's play; give --monkey or --record, not both";
+        }
         if (o.SnapshotAt.Count > 0 && o.DumpFile is null)
         {
             return "--snapshot-at takes snapshots into the dump; give --dump FILE with it";

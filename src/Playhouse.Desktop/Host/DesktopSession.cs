@@ -24,6 +24,9 @@ internal sealed class DesktopSession : IDisposable
     public const int ExitRan = 0;
     public const int ExitFailed = 1;
     public const int ExitBadInput = 2;
+    /// <summary>How much play F9 writes: the last five minutes.</summary>
+    public const double BufferSeconds = 5 * 60;
+    private const string ReplayCommand = "replay";
 
     private bool windowOpen;
 
@@ -45,35 +48,47 @@ internal sealed class DesktopSession : IDisposable
     public UiFont Font { get; private set; } = null!;
     public FrameRenderer Renderer { get; private set; } = null!;
     public WindowInputSource? WindowInput { get; private set; }
+    /// <summary>The script a shot or a replay plays; null in a played window.</summary>
+    public InputScript? Script { get; private set; }
+    /// <summary>The last minutes of play, for F9; null but in a played window.</summary>
+    public SessionRecorder? Buffer { get; private set; }
+    /// <summary>The whole session, with --record.</summary>
+    public SessionRecorder? Recording { get; private set; }
+    /// <summary>Where the session started and what it keeps (the data folder for F9's replays).</summary>
+    public string DataDir { get; private set; } = "";
 
     /// <summary>Opens everything and loads the start scene; null with the exit code when something is wrong (already reported).</summary>
     public static DesktopSession? Start(RunOptions options, SessionKind kind, TextWriter errors, out int exitCode)
     {
         ArgumentNullException.ThrowIfNull(options);
-        var problems = new List<string>();
-        var content = GameContent.Open(options, problems);
-        if (content is null)
-        {
-            return Fail(problems, errors, out exitCode);
-        }
         InputScript? script = null;
         if (options.InputFile is { } inputFile)
         {
             try
             {
                 script = InputScript.Load(inputFile);
+                if (script.Start is { } recorded)
+                {
+                    options = recorded.AppliedTo(options);
+                }
             }
-            catch (FormatException e)
+            catch (Exception e) when (e is FormatException or ArgumentException)
             {
                 return Fail([e.Message], errors, out exitCode);
             }
+        }
+        var problems = new List<string>();
+        var content = GameContent.Open(options, problems);
+        if (content is null)
+        {
+            return Fail(problems, errors, out exitCode);
         }
         var dataDir = DataDirectory.Resolve(options.DataDir);
         // A shot without --data-dir leaves the player's log and settings alone.
         var keepsFiles = kind == SessionKind.Window || options.DataDir is not null;
         var log = new FileLog(keepsFiles ? dataDir : null, options.Verbose ? Console.Out : null);
         var screen = options.Screen ?? (kind == SessionKind.Shot ? ShotScreen : WindowScreen);
-        var session = new DesktopSession(kind, log, screen);
+        var session = new DesktopSession(kind, log, screen) { DataDir = dataDir };
         try
         {
             var noWindow = session.OpenWindow();
@@ -86,6 +101,7 @@ internal sealed class DesktopSession : IDisposable
             }
             session.Build(options, content, script, dataDir, keepsFiles);
             options.Game?.Apply();
+            session.StartRecorders(options, content);
             var sceneProblems = content.LoadInto(session.World);
             if (sceneProblems is not null)
             {
@@ -153,7 +169,8 @@ internal sealed class DesktopSession : IDisposable
         }
         Device = new DesktopDevice(Log.Write);
         IInputSource? input;
-        if (Kind == SessionKind.Window)
+        Script = script;
+        if (Kind == SessionKind.Window && options.Command != ReplayCommand)
         {
             WindowInput = new WindowInputSource();
             input = WindowInput;
@@ -167,7 +184,9 @@ internal sealed class DesktopSession : IDisposable
             ScreenSize = Viewport.For((int)Screen.X, (int)Screen.Y).Size,
             Random = new Random(options.Seed),
             Device = Device,
-            Settings = keepsFiles ? new JsonFileSettingsStore(dataDir, Log.Write) : new MemorySettingsStore(),
+            Settings = script?.Start is { } recorded ? recorded.NewSettings()
+                : keepsFiles && options.Command != ReplayCommand ? new JsonFileSettingsStore(dataDir, Log.Write)
+                : new MemorySettingsStore(),
             DataDirectory = keepsFiles ? dataDir : null,
             InputSource = input,
             LogSink = Log.Write,
@@ -179,6 +198,32 @@ internal sealed class DesktopSession : IDisposable
         Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write);
         Font = UiFont.Load(content.Folder.Fonts, Log.Write);
         Renderer = new FrameRenderer(Textures, Font);
+    }
+
+    /// <summary>
+    /// The window's recorders, started before the first scene loads so they hold its settings as they were:
+    /// the buffer of the last minutes of play that F9 writes, and the whole session with --record.
+    /// </summary>
+    private void StartRecorders(RunOptions options, GameContent content)
+    {
+        if (Kind != SessionKind.Window)
+        {
+            return;
+        }
+        var sceneFile = options.SceneFile is null ? null : Path.GetFullPath(options.SceneFile);
+        var game = options.Game?.Options ?? new Dictionary<string, string>();
+        IInputSource? input = World.InputSource;
+        if (options.Command != ReplayCommand)
+        {
+            Buffer = new SessionRecorder(World, content.StartScene, sceneFile, options.Seed, game, BufferSeconds);
+            input = new RecordingInputSource(input, Buffer);
+        }
+        if (options.RecordFile is not null)
+        {
+            Recording = new SessionRecorder(World, content.StartScene, sceneFile, options.Seed, game);
+            input = new RecordingInputSource(input, Recording);
+        }
+        World.InputSource = input;
     }
 
     /// <summary>Writes the settings out; the store logs a failure itself and never throws.</summary>

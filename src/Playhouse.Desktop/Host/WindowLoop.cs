@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Runtime;
 using System.Runtime.InteropServices;
+using Playhouse.Engine.Headless;
 using Raylib_cs;
 
 namespace Playhouse.Desktop.Host;
@@ -15,33 +16,50 @@ internal static class WindowLoop
     /// <summary>The frame time the first frame runs with (Raylib has measured none yet).</summary>
     private const float FirstFrameTime = 1f / 60f;
 
-    public static int Run(DesktopSession session)
+    public static int Run(DesktopSession session, RunOptions options)
     {
         var stopRequested = false;
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, c => { c.Cancel = true; stopRequested = true; });
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, c => { c.Cancel = true; stopRequested = true; });
         var world = session.World;
         var renderer = session.Renderer;
-        var input = session.WindowInput!;
+        var input = session.WindowInput;
+        // A replay steps its recorded frames with their own times and screen, then goes on at the window's.
+        var replay = input is null ? session.Script : null;
         var frameMilliseconds = 0.0;
         var first = true;
         var comfort = new WindowComfort(world.Settings, session.Log.Write);
         comfort.Restore();
-        while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest()))
+        while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest() | TimeIsUp(options)))
         {
             comfort.Update(Raylib.GetTime());
             var width = Raylib.GetScreenWidth();
             var height = Raylib.GetScreenHeight();
             var viewport = Viewport.For(width, height);
-            world.ScreenSize = viewport.Size;
-            input.ViewportOffset = viewport.Offset;
+            var replaying = replay is not null && world.Clock.Frame < replay.FrameTimes.Count;
+            if (!replaying)
+            {
+                world.ScreenSize = viewport.Size;
+            }
+            if (input is not null)
+            {
+                input.ViewportOffset = viewport.Offset;
+            }
             if (Raylib.IsKeyPressed(KeyboardKey.F1))
             {
                 renderer.Overlay.Toggle();
             }
+            if (Raylib.IsKeyPressed(KeyboardKey.F9) || renderer.Overlay.SaveClicked())
+            {
+                renderer.Overlay.Saved = SessionFiles.SaveBuffer(session, DateTime.Now);
+            }
             var started = Stopwatch.GetTimestamp();
             var scene = world.SceneName;
-            world.Step(first ? FirstFrameTime : Raylib.GetFrameTime());
+            world.Step(replaying ? replay!.FrameTimeOf(world.Clock.Frame + 1) : first ? FirstFrameTime : Raylib.GetFrameTime());
+            if (replay is not null && world.Clock.Frame == replay.FrameTimes.Count)
+            {
+                session.Log.Write($"replay: all {world.Clock.Frame} recorded frames played; the window goes on");
+            }
             session.Audio?.Update();
             Raylib.BeginDrawing();
             renderer.Render(world, viewport, width, height, frameMilliseconds);
@@ -59,9 +77,12 @@ internal static class WindowLoop
                 Settle();
             }
         }
+        var written = SessionFiles.WriteAtExit(session, options, Console.Error);
         session.SaveSettings();
-        return DesktopSession.ExitRan;
+        return written ? DesktopSession.ExitRan : DesktopSession.ExitFailed;
     }
+
+    private static bool TimeIsUp(RunOptions options) => options.QuitAfter is { } seconds && Raylib.GetTime() >= seconds;
 
     /// <summary>
     /// After a scene's first frame: the pixels of its new textures, the old scene and the loader's buffers are

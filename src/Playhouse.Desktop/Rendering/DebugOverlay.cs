@@ -8,7 +8,8 @@ namespace Playhouse.Desktop.Rendering;
 
 /// <summary>
 /// The F1 overlay: every collider's shape (triggers in orange, solid ones in green), each drawn sprite's
-/// object name with its sorting layer and order, and the frame time in the corner.
+/// object name with its sorting layer and order, the frame time in the corner, a button that saves the last
+/// minutes of play as a replay (as F9 does), and the problems of content that failed to reload.
 /// </summary>
 internal sealed class DebugOverlay(UiFont font)
 {
@@ -19,9 +20,24 @@ internal sealed class DebugOverlay(UiFont font)
     private static readonly Raylib_cs.Color LabelInk = new(255, 255, 255, 255);
     private static readonly Raylib_cs.Color LabelShade = new(0, 0, 0, 150);
 
+    private static readonly Raylib_cs.Color ButtonFill = new(40, 120, 220, 230);
+    private static readonly Raylib_cs.Color ProblemFill = new(170, 30, 40, 220);
+    private const string SaveText = "Save the last 5 minutes as a replay (F9)";
+
     private readonly LabelBuffer label = new();
+    private Rectangle saveButton;
 
     public bool Visible { get; set; }
+
+    /// <summary>The replay file the last save wrote (shown under the button); null before or when it failed.</summary>
+    public string? Saved { get; set; }
+
+    /// <summary>The lines of the content problem that kept the last reload out; empty when all is well.</summary>
+    public IReadOnlyList<string> Problems { get; set; } = [];
+
+    /// <summary>Whether the save button was clicked this frame (released over it, as a button is).</summary>
+    public bool SaveClicked() =>
+        Visible && Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), saveButton);
 
     public void Toggle() => Visible = !Visible;
 
@@ -49,6 +65,28 @@ internal sealed class DebugOverlay(UiFont font)
         var width = font.MeasureLine(label.Text, LabelSize * 1.5f);
         Raylib.DrawRectangleV(corner - new Vector2(6, 4), new Vector2(width + 12, LabelSize * 1.5f + 8), LabelShade);
         font.DrawAt(label.Text, corner, LabelSize * 1.5f, LabelInk);
+        var row = corner + new Vector2(0, LabelSize * 1.5f + 14);
+        var buttonWidth = font.MeasureLine(SaveText, LabelSize * 1.25f) + 24;
+        saveButton = new Rectangle(row.X - 6, row.Y - 4, buttonWidth, LabelSize * 1.25f + 14);
+        Raylib.DrawRectangleRounded(saveButton, 0.4f, 6, ButtonFill);
+        font.DrawAt(SaveText, row + new Vector2(6, 3), LabelSize * 1.25f, LabelInk);
+        row.Y += LabelSize * 1.25f + 20;
+        if (Saved is not null)
+        {
+            DrawLine(Saved, ref row, LabelShade);
+        }
+        for (var i = 0; i < Problems.Count; i++)
+        {
+            DrawLine(Problems[i], ref row, ProblemFill);
+        }
+    }
+
+    private void DrawLine(string text, ref Vector2 row, Raylib_cs.Color fill)
+    {
+        var width = font.MeasureLine(text, LabelSize);
+        Raylib.DrawRectangleV(row - new Vector2(6, 3), new Vector2(width + 12, LabelSize + 6), fill);
+        font.DrawAt(text, row, LabelSize, LabelInk);
+        row.Y += LabelSize + 8;
     }
 
     private static void DrawCollider(Collider c, in ScreenMapping map)

@@ -9,6 +9,8 @@ public sealed class GameClock
     public float Scale { get; set; } = 1f;
     public float FrameTime { get; private set; }
     public float UnscaledFrameTime { get; private set; }
+    /// <summary>The frame time the host measured, before the cap and the scale: what a recording keeps.</summary>
+    public float RealFrameTime { get; private set; }
     public double GameTime { get; private set; }
     public double RealTime { get; private set; }
     public long Frame { get; private set; }
@@ -18,6 +20,7 @@ public sealed class GameClock
     internal void Advance(float realFrameTime)
     {
         Frame++;
+        RealFrameTime = realFrameTime;
         UnscaledFrameTime = Math.Min(realFrameTime, Time.MaxFrameTime);
         RealTime += realFrameTime;
         FrameTime = Math.Min(realFrameTime * Scale, Time.MaxFrameTime);

@@ -27,6 +27,8 @@ public sealed class HeadlessSession
     public ContentSceneSource Content { get; }
     public ScriptInputSource? Input { get; }
     public InputScript? Script { get; }
+    /// <summary>The recording of this run, when the options ask for one.</summary>
+    public SessionRecorder? Recorder { get; private init; }
 
     /// <summary>
     /// Opens the content, reads the input script and loads the first scene. Bad options throw
@@ -57,6 +59,11 @@ public sealed class HeadlessSession
                 throw new ArgumentException(e.Message, e);
             }
         }
+        var recorded = script?.Start;
+        if (recorded is not null)
+        {
+            options = recorded.AppliedTo(options);
+        }
         var scene = StartScene(options, content);
         // The store speaks before the world exists; its later lines (a save that failed) go to the world's log.
         var notes = new List<string>();
@@ -66,7 +73,9 @@ public sealed class HeadlessSession
             ScreenSize = options.Screen ?? DefaultScreen,
             Random = new Random(options.Seed),
             Device = new HeadlessDevice(),
-            Settings = options.DataDir is null ? new MemorySettingsStore() : new JsonFileSettingsStore(options.DataDir, line => settingsLog(line)),
+            Settings = recorded is not null ? recorded.NewSettings()
+                : options.DataDir is null ? new MemorySettingsStore()
+                : new JsonFileSettingsStore(options.DataDir, line => settingsLog(line)),
             DataDirectory = options.DataDir,
         };
         foreach (var n in notes)
@@ -76,13 +85,19 @@ public sealed class HeadlessSession
         settingsLog = DebugLog.Log;
         var input = script is null ? null : new ScriptInputSource(script);
         world.InputSource = input;
+        SessionRecorder? recorder = null;
+        if (options.RecordFile is not null)
+        {
+            recorder = new SessionRecorder(world, scene, options.SceneFile is null ? null : Path.GetFullPath(options.SceneFile), options.Seed, options.Game?.Options ?? new Dictionary<string, string>());
+            world.InputSource = new RecordingInputSource(input, recorder);
+        }
         options.Game?.Apply();
         var error = world.LoadSceneNow(scene);
         if (error is not null)
         {
             throw error;
         }
-        return new HeadlessSession(world, content, input, script);
+        return new HeadlessSession(world, content, input, script) { Recorder = recorder };
     }
 
     private static string StartScene(RunOptions options, ContentSceneSource content)
@@ -107,10 +122,11 @@ public sealed class HeadlessSession
     }
 
     /// <summary>
-    /// Runs one frame at the fixed headless frame time. Web requests still out are waited for first (each is
-    /// bounded by the request timeout), so every request takes exactly one frame and runs repeat.
+    /// Runs one frame at the fixed headless frame time (a recording's frames at the time each really took). Web
+    /// requests still out are waited for first (each is bounded by the request timeout), so every request takes
+    /// exactly one frame and runs repeat.
     /// </summary>
-    public void Step() => Step(FrameTime);
+    public void Step() => Step(Script?.FrameTimeOf(World.Clock.Frame + 1) ?? FrameTime);
 
     /// <summary>One frame that took <paramref name="realFrameTime"/> seconds, as a stalled machine gives one.</summary>
     public void Step(float realFrameTime)
@@ -119,12 +135,17 @@ public sealed class HeadlessSession
         World.Step(realFrameTime);
     }
 
-    /// <summary>How many frames the options ask for: --frames, else --seconds, else the script's end plus one second.</summary>
+    /// <summary>
+    /// How many frames the options ask for: --frames, else --seconds, else a recording's own frames, else the
+    /// script's end plus one second.
+    /// </summary>
     public long FramesToRun(RunOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
         var frames = options.Frames
-            ?? (options.Seconds is { } s ? InputScript.FrameOf(s) : (Script?.LastFrame ?? 0) + InputScript.FramesPerSecond);
+            ?? (options.Seconds is { } s ? InputScript.FrameOf(s)
+                : Script is { FrameTimes.Count: > 0 } recording ? Math.Max(recording.FrameTimes.Count, recording.LastFrame)
+                : (Script?.LastFrame ?? 0) + InputScript.FramesPerSecond);
         foreach (var t in options.SnapshotAt)
         {
             frames = Math.Max(frames, Math.Max(1, InputScript.FrameOf(t)));

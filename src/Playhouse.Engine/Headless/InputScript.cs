@@ -9,6 +9,8 @@ namespace Playhouse.Engine.Headless;
 /// An input script, {"events": [...]}, expanded to actions per frame: an event at t seconds applies in frame
 /// ceil(t × 60); a tap is a down and an up on the next frame; a drag of d seconds is a down, then a move on each
 /// of the next N = round(d × 60) frames (the last exactly at its end), then an up on the frame after.
+/// A recorded session adds where it started ("start") and how long each frame really took ("frameTimes"):
+/// the events keep their frames, and the frames are stepped with those times instead of 1/60 s.
 /// </summary>
 public sealed class InputScript
 {
@@ -20,6 +22,15 @@ public sealed class InputScript
     public long LastFrame { get; private set; }
 
     public IReadOnlyDictionary<long, List<ScriptAction>> Frames => frames;
+
+    /// <summary>The real time of each frame from the first, when the script is a recording; empty otherwise.</summary>
+    public IReadOnlyList<float> FrameTimes { get; private set; } = [];
+
+    /// <summary>Where a recording started; null for a script written by hand.</summary>
+    public RecordingStart? Start { get; private set; }
+
+    /// <summary>The time to step frame <paramref name="frame"/> (counted from 1) with: its recorded time, else 1/60 s.</summary>
+    public float FrameTimeOf(long frame) => frame >= 1 && frame <= FrameTimes.Count ? FrameTimes[(int)(frame - 1)] : 1f / FramesPerSecond;
 
     public static long FrameOf(double seconds) => (long)Math.Ceiling(seconds * FramesPerSecond - 1e-9);
 
@@ -51,12 +62,47 @@ public sealed class InputScript
             throw new FormatException($"{sourceName}: expected {{\"events\": [ … ]}}");
         }
         var script = new InputScript();
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            switch (p.Name)
+            {
+                case "events":
+                    break;
+                case "start":
+                    script.Start = RecordingStart.Read(p.Value, sourceName);
+                    break;
+                case "frameTimes":
+                    script.FrameTimes = ReadFrameTimes(p.Value, sourceName);
+                    break;
+                default:
+                    throw new FormatException($"{sourceName}: {p.Name}: unknown field (expected events, start, frameTimes)");
+            }
+        }
         var i = 0;
         foreach (var e in events.EnumerateArray())
         {
             script.AddEvent(e, $"events[{i++}]", sourceName);
         }
         return script;
+    }
+
+    private static float[] ReadFrameTimes(JsonElement e, string source)
+    {
+        if (e.ValueKind != JsonValueKind.Array)
+        {
+            throw new FormatException($"{source}: frameTimes: expected an array of seconds, got {JsonFiles.Show(e)}");
+        }
+        var times = new float[e.GetArrayLength()];
+        var i = 0;
+        foreach (var t in e.EnumerateArray())
+        {
+            if (t.ValueKind != JsonValueKind.Number || !t.TryGetSingle(out var v) || !float.IsFinite(v) || v < 0 || v > 60)
+            {
+                throw new FormatException($"{source}: frameTimes[{i}]: expected seconds from 0 to 60, got {JsonFiles.Show(t)}");
+            }
+            times[i++] = v;
+        }
+        return times;
     }
 
     public void Add(long frame, ScriptAction action)
@@ -116,6 +162,17 @@ public sealed class InputScript
             case "drag":
                 AddDrag(reader, frame, finger);
                 break;
+            case "screen":
+                {
+                    var size = reader.Pair("size");
+                    if (size.X is < 1 or > 16384 || size.Y is < 1 or > 16384)
+                    {
+                        throw reader.Fault("size", "expected a screen of 1 to 16384 pixels on a side");
+                    }
+                    Add(frame, new ScriptAction(ScriptActionKind.Screen, 0, size, false, true, null));
+                    reader.Done("at", "type", "size");
+                    break;
+                }
             case "key":
                 {
                     if (reader.Text("key") != "back")
@@ -153,7 +210,7 @@ public sealed class InputScript
                     break;
                 }
             default:
-                throw reader.Fault("type", $"unknown event type \"{type}\" (expected down, move, up, tap, drag, key, click, cancel)");
+                throw reader.Fault("type", $"unknown event type \"{type}\" (expected down, move, up, tap, drag, key, click, cancel, screen)");
         }
     }
 
@@ -230,6 +287,19 @@ public sealed class InputScript
                 throw Fault(field, $"expected [x, y], got {JsonFiles.Show(v)}");
             }
             return (new Vector2(v[0].GetSingle(), v[1].GetSingle()), hasWorld);
+        }
+
+        public Vector2 Pair(string field)
+        {
+            if (!e.TryGetProperty(field, out var v))
+            {
+                throw Fault(field, "missing");
+            }
+            if (v.ValueKind != JsonValueKind.Array || v.GetArrayLength() != 2 || v[0].ValueKind != JsonValueKind.Number || v[1].ValueKind != JsonValueKind.Number)
+            {
+                throw Fault(field, $"expected [x, y], got {JsonFiles.Show(v)}");
+            }
+            return new Vector2(v[0].GetSingle(), v[1].GetSingle());
         }
 
         public void Done(params string[] known)

@@ -5,7 +5,7 @@ namespace Playhouse.Engine.Headless;
 /// <summary>Everything the command line sets, shared by the window, `sim`, `shot` and `validate`.</summary>
 public sealed record RunOptions
 {
-    /// <summary>"" for the window, or "validate", "sim", "shot".</summary>
+    /// <summary>"" for the window, or "validate", "sim", "shot", "replay" (the window playing <see cref="InputFile"/>).</summary>
     public string Command { get; init; } = "";
     public string? ContentDir { get; init; }
     public string? DataDir { get; init; }
@@ -19,6 +19,8 @@ public sealed record RunOptions
     public string? InputFile { get; init; }
     public string? DumpFile { get; init; }
     public IReadOnlyList<double> SnapshotAt { get; init; } = [];
+    /// <summary>Where to write the run as a recording when it ends (`--record`).</summary>
+    public string? RecordFile { get; init; }
     public bool Stats { get; init; }
     public int? Monkey { get; init; }
     public bool Verbose { get; init; }
@@ -27,6 +29,10 @@ public sealed record RunOptions
     /// <summary>shot: the time of the frame to render, and the PNG to write.</summary>
     public double? At { get; init; }
     public string? Out { get; init; }
+    /// <summary>The window: close cleanly after so many seconds of real time (`--quit-after`).</summary>
+    public double? QuitAfter { get; init; }
+    /// <summary>The window: reload the scene, art and sounds when a file under content/ changes (`--watch`).</summary>
+    public bool Watch { get; init; }
     /// <summary>The game's own choices, put in force before the first scene loads; null leaves the game as it is.</summary>
     public IGameSetup? Game { get; init; }
 }

@@ -9,4 +9,6 @@ public enum ScriptActionKind
     KeyDown,
     KeyUp,
     Click,
+    /// <summary>The window changed size: the point is the new screen in pixels.</summary>
+    Screen,
 }

@@ -72,6 +72,9 @@ public sealed class ScriptInputSource : IInputSource
                 case ScriptActionKind.Click:
                     frame.Clicks.Add(a.Target!);
                     break;
+                case ScriptActionKind.Screen:
+                    world.ScreenSize = a.Point;
+                    break;
                 default:
                     if (!fingers[a.Finger].Apply(a, world))
                     {

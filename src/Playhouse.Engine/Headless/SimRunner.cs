@@ -1,4 +1,5 @@
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Services;
 
 namespace Playhouse.Engine.Headless;
 
@@ -44,9 +45,15 @@ public static class SimRunner
                 dump?.Capture(world, at);
             }
         }
-        dump?.Capture(world, total / (double)InputScript.FramesPerSecond);
+        // A recording's frames took their own times; its last snapshot is at the time they add up to.
+        var end = session.Script is { FrameTimes.Count: > 0 } ? world.Clock.RealTime : total / (double)InputScript.FramesPerSecond;
+        dump?.Capture(world, end);
         world.Settings.Save();
         if (dump is not null && !WriteDump(dump, options.DumpFile!, errors))
+        {
+            return BadInput;
+        }
+        if (session.Recorder is { } recorder && !WriteRecording(recorder, options.RecordFile!, errors))
         {
             return BadInput;
         }
@@ -109,8 +116,23 @@ public static class SimRunner
         return frames;
     }
 
-    internal static bool WriteDump(StateDump dump, string path, TextWriter errors)
+    /// <summary>Writes a recording in one piece (a temporary file, then renamed), so a failed write leaves no half file.</summary>
+    public static bool WriteRecording(SessionRecorder recorder, string path, TextWriter errors)
     {
+        ArgumentNullException.ThrowIfNull(recorder);
+        ArgumentNullException.ThrowIfNull(errors);
+        var failure = AtomicFile.TryWrite(Path.GetFullPath(path), recorder.WriteTo);
+        if (failure is not null)
+        {
+            errors.WriteLine($"{path}: cannot be written: {failure.Message}");
+        }
+        return failure is null;
+    }
+
+    public static bool WriteDump(StateDump dump, string path, TextWriter errors)
+    {
+        ArgumentNullException.ThrowIfNull(dump);
+        ArgumentNullException.ThrowIfNull(errors);
         try
         {
             using var file = File.Create(path);
