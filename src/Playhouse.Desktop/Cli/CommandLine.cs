@@ -45,7 +45,7 @@ internal static class CommandLine
         var root = new RootCommand("Playhouse: illustrated rooms where everything can be picked up, carried, dressed, opened and played with. Without a command, opens the window at the main menu.");
         shared.AddTo(root);
         var window = new WindowOptions();
-        window.AddTo(root, watch: true);
+        window.AddTo(root, replay: false);
         root.SetAction(r => parsed(window.Read(r, shared.Read(r) with { Command = "" })));
 
         var validate = new Command("validate", "Checks every file under content/ and prints one line per problem; exits 1 on any.");

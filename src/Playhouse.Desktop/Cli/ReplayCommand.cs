@@ -14,7 +14,7 @@ internal static class ReplayCommand
             Plays a recording in the window at the speed it was played, from where it started (its scene, seed, screen,
             game options and settings, kept in memory). F1 shows the overlay. The window stays open when it ends.
             """) { file };
-        window.AddTo(replay, watch: false);
+        window.AddTo(replay, replay: true);
         replay.SetAction(r => parsed(window.Read(r, shared.Read(r) with { Command = "replay", InputFile = r.GetValue(file) })));
         return replay;
     }

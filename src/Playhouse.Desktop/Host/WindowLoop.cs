@@ -58,7 +58,8 @@ internal static class WindowLoop
             world.Step(replaying ? replay!.FrameTimeOf(world.Clock.Frame + 1) : first ? FirstFrameTime : Raylib.GetFrameTime());
             if (replay is not null && world.Clock.Frame == replay.FrameTimes.Count)
             {
-                session.Log.Write($"replay: all {world.Clock.Frame} recorded frames played; the window goes on");
+                session.Log.Write($"replay: all {world.Clock.Frame} recorded frames played{(options.QuitAtEnd ? "" : "; the window goes on")}");
+                stopRequested |= options.QuitAtEnd;
             }
             session.Audio?.Update();
             Raylib.BeginDrawing();

@@ -31,6 +31,8 @@ public sealed record RunOptions
     public string? Out { get; init; }
     /// <summary>The window: close cleanly after so many seconds of real time (`--quit-after`).</summary>
     public double? QuitAfter { get; init; }
+    /// <summary>`replay`: close when the recording's last frame has played (`--quit-at-end`).</summary>
+    public bool QuitAtEnd { get; init; }
     /// <summary>The window: reload the scene, art and sounds when a file under content/ changes (`--watch`).</summary>
     public bool Watch { get; init; }
     /// <summary>The game's own choices, put in force before the first scene loads; null leaves the game as it is.</summary>

@@ -51,7 +51,25 @@ public sealed class CommandLineTests
     }
 
     [Theory]
+    [InlineData(new[] { "--record", "r.json", "--dump", "w.json", "--quit-after", "10", "--watch" }, "", "r.json", "w.json", 10.0, true, false)]
+    [InlineData(new[] { "replay", "r.json", "--dump", "w.json", "--quit-at-end" }, "replay", null, "w.json", null, false, true)]
+    [InlineData(new[] { "sim", "--record", "r.json" }, "sim", "r.json", null, null, false, false)]
+    public void The_window_and_replay_take_their_own_options(string[] args, string command, string? record, string? dump, double? quitAfter, bool watch, bool quitAtEnd)
+    {
+        var (code, o, _, errors) = Run(args);
+
+        Assert.Equal((0, ""), (code, errors));
+        Assert.Equal((command, record, dump, quitAfter, watch, quitAtEnd), (o!.Command, o.RecordFile, o.DumpFile, o.QuitAfter, o.Watch, o.QuitAtEnd));
+        Assert.Equal(command == "replay" ? "r.json" : null, o.InputFile);
+    }
+
+    [Theory]
     [InlineData(new[] { "play" }, "'play'")]
+    [InlineData(new[] { "replay" }, "Required argument missing for command: 'replay'")]
+    [InlineData(new[] { "replay", "r.json", "--watch" }, "'--watch'")]
+    [InlineData(new[] { "--quit-at-end" }, "'--quit-at-end'")]
+    [InlineData(new[] { "--quit-after", "soon" }, "--quit-after: expected seconds")]
+    [InlineData(new[] { "sim", "--monkey", "3", "--record", "r.json" }, "give --monkey or --record, not both")]
     [InlineData(new[] { "sim", "--bogus" }, "'--bogus'")]
     [InlineData(new[] { "sim", "--frames", "10", "stray" }, "'stray'")]
     [InlineData(new[] { "validate", "--seconds", "1" }, "'--seconds'")]
