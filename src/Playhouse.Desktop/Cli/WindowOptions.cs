@@ -8,7 +8,7 @@ internal sealed class WindowOptions
 {
     private readonly Option<string?> record = new("--record") { Description = "Write the whole session as a recording when the window closes.", HelpName = "FILE" };
     private readonly Option<string?> dump = new("--dump") { Description = "Write the state (as sim --dump does) when the window closes.", HelpName = "FILE" };
-    private readonly Option<double?> quitAfter = new("--quit-after") { Description = "Close cleanly after so many seconds of real time.", HelpName = "S", CustomParser = r => OptionValues.Seconds(r) };
+    private readonly Option<double?> quitAfter = new("--quit-after") { Description = "Close cleanly after so many seconds of real time from the first frame drawn.", HelpName = "S", CustomParser = r => OptionValues.Seconds(r) };
     private readonly Option<bool> watch = new("--watch") { Description = "Reload the scene, art and sounds when a file under the content folder changes." };
     private readonly Option<bool> quitAtEnd = new("--quit-at-end") { Description = "Close when the recording's last frame has played." };
 

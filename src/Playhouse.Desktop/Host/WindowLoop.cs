@@ -28,9 +28,11 @@ internal static class WindowLoop
         var replay = input is null ? session.Script : null;
         var frameMilliseconds = 0.0;
         var first = true;
+        // --quit-after counts play, from the first frame drawn: a cold art cache may take seconds before it.
+        var firstDrawnAt = double.PositiveInfinity;
         var comfort = new WindowComfort(world.Settings, session.Log.Write);
         comfort.Restore();
-        while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest() | TimeIsUp(options)))
+        while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest() | TimeIsUp(options, firstDrawnAt)))
         {
             comfort.Update(Raylib.GetTime());
             var width = Raylib.GetScreenWidth();
@@ -69,6 +71,7 @@ internal static class WindowLoop
             if (first)
             {
                 first = false;
+                firstDrawnAt = Raylib.GetTime();
                 session.Log.Write(StartupLine(session));
                 Settle();
             }
@@ -83,7 +86,7 @@ internal static class WindowLoop
         return written ? DesktopSession.ExitRan : DesktopSession.ExitFailed;
     }
 
-    private static bool TimeIsUp(RunOptions options) => options.QuitAfter is { } seconds && Raylib.GetTime() >= seconds;
+    private static bool TimeIsUp(RunOptions options, double firstDrawnAt) => options.QuitAfter is { } seconds && Raylib.GetTime() - firstDrawnAt >= seconds;
 
     /// <summary>
     /// After a scene's first frame: the pixels of its new textures, the old scene and the loader's buffers are
