@@ -29,7 +29,7 @@ public sealed record RunOptions
     /// <summary>shot: the time of the frame to render, and the PNG to write.</summary>
     public double? At { get; init; }
     public string? Out { get; init; }
-    /// <summary>The window: close cleanly after so many seconds of real time (`--quit-after`).</summary>
+    /// <summary>The window: close cleanly so many seconds of real time after the first frame is drawn (`--quit-after`).</summary>
     public double? QuitAfter { get; init; }
     /// <summary>`replay`: close when the recording's last frame has played (`--quit-at-end`).</summary>
     public bool QuitAtEnd { get; init; }

@@ -1,6 +1,6 @@
 using System.Text.Json;
 using Playhouse.Engine.Headless;
-using Playhouse.Game.Flow;
+using Playhouse.Game.Core;
 using Playhouse.Game.Tests.Shipped;
 
 namespace Playhouse.Game.Tests.Replay;
