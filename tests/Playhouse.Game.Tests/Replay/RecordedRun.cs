@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Headless;
-using Playhouse.Game.Tests.Shipped;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Replay;
@@ -14,7 +13,7 @@ internal static class RecordedRun
 {
     public static HeadlessSession Start(RunOptions options)
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         ComponentTypes.Register(GameTypes.Assembly);
         return HeadlessSession.Start(options with { ContentDir = GameScene.ContentFolder, Game = new GameSetup() });
     }

@@ -1,7 +1,6 @@
 using System.Text.Json;
 using Playhouse.Engine.Headless;
 using Playhouse.Game.Core;
-using Playhouse.Game.Tests.Shipped;
 
 namespace Playhouse.Game.Tests.Replay;
 
@@ -11,7 +10,7 @@ public sealed class RecordingTests : IDisposable
 
     public void Dispose()
     {
-        ShippedStatics.Reset();
+        GameStatics.Reset();
         Directory.Delete(dir, true);
     }
 
