@@ -1,0 +1,82 @@
+using System.Numerics;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Ui;
+using Playhouse.Game.Containers;
+using Playhouse.Game.Tests.Support;
+
+namespace Playhouse.Game.Tests.Flow;
+
+/// <summary>
+/// The buttons over a room (its room buttons and the settings gear) cover no curtain and no window of the view
+/// the room opens on, on the narrowest, the usual and the widest screen: a curtain under a button cannot be
+/// drawn open, and a window under one is lost from the picture.
+/// </summary>
+public sealed class RoomButtonsLayoutTests
+{
+    public RoomButtonsLayoutTests()
+    {
+        GameStatics.Reset();
+        ComponentTypes.Register(GameTypes.Assembly);
+    }
+
+    public static TheoryData<string, int> RoomsAndScreens()
+    {
+        var data = new TheoryData<string, int>();
+        foreach (var scene in new[] { "OutDoorScene", "KidsRoomScene", "KitchenAndLaungeScene", "OuterRoofScene", "FlowerShopScene", "MIxScene" })
+        {
+            foreach (var width in new[] { 1440, 1920, 2520 })
+            {
+                data.Add(scene, width);
+            }
+        }
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(RoomsAndScreens))]
+    public void No_button_over_the_room_covers_a_curtain_or_a_window(string sceneName, int width)
+    {
+        var screen = new Vector2(width, 1080);
+        var scene = GameScene.Create();
+        scene.World.ScreenSize = screen;
+        Assert.Null(scene.World.LoadSceneNow(sceneName));
+        scene.Step(10);
+        var camera = Camera.Main!;
+
+        var buttons = new List<(string Name, Vector2 TopLeft, Vector2 Size)>();
+        foreach (var button in scene.Get("RoomButtons").GetComponentsInChildren<UiButton>())
+        {
+            Add(buttons, button, screen);
+        }
+        Add(buttons, scene.Get<UiButton>("SettingsCanvas/SettingsOpen"), screen);
+        Assert.NotEmpty(buttons);
+
+        foreach (var o in scene.World.AllObjects())
+        {
+            if (!o.ActiveInHierarchy || !LooksLikeCurtainOrWindow(o) || o.GetComponent<SpriteRenderer>() is not { Enabled: true } picture)
+            {
+                continue;
+            }
+            var bounds = picture.Bounds;
+            var a = camera.WorldToScreen(new Vector3(bounds.Min.X, bounds.Max.Y, 0));
+            var b = camera.WorldToScreen(new Vector3(bounds.Max.X, bounds.Min.Y, 0));
+            foreach (var (name, topLeft, size) in buttons)
+            {
+                var overlaps = topLeft.X < b.X && a.X < topLeft.X + size.X && topLeft.Y < b.Y && a.Y < topLeft.Y + size.Y;
+                Assert.False(overlaps, $"{sceneName} at {width}x1080: {name} covers {ScenePath.Of(o)} ({a} to {b})");
+            }
+        }
+    }
+
+    private static void Add(List<(string, Vector2, Vector2)> buttons, UiButton button, Vector2 screen)
+    {
+        var (topLeft, size) = button.GetComponent<UiRect>()!.ScreenRect(screen);
+        buttons.Add((button.SceneObject.Name, topLeft, size));
+    }
+
+    private static bool LooksLikeCurtainOrWindow(SceneObject o) =>
+        o.GetComponent<CurtainHandler>() is not null
+        || o.GetComponent<SpriteRenderer>()?.Sprite?.Key is { } key && (key.EndsWith("/window", StringComparison.Ordinal) || key.Contains("curtain", StringComparison.Ordinal));
+}
