@@ -65,7 +65,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
 
     public CharacterBarController()
     {
-        touches = new TapSubscription(OnTouchBegin, moved: OnTouchMoved, ended: OnTouchEnded);
+        touches = new TapSubscription(OnTouchBegin, moved: OnTouchMoved, ended: _ => OnTouchEnded());
         onButton = PanelButtonFunction;
         onOpened = Opened;
         onClosed = Closed;
@@ -303,13 +303,12 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         onTouchMove = true;
     }
 
-    private void OnTouchMoved()
+    private void OnTouchMoved(Vector2 pointer)
     {
         if (stop || !onTouchMove || myCamera is null || myBarRenderer is null)
         {
             return;
         }
-        var pointer = EngineInput.PointerPosition;
         var world = myCamera.ScreenToWorld(pointer);
         location = new Vector3(world.X, world.Y, 0);
         var dragged = ItemMover.selectedItem;

@@ -138,7 +138,7 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
     }
 
     // The end of a drag leaves the flags to the drag controller's release.
-    private void OnTouchEnded()
+    private void OnTouchEnded(Vector2 screenPos)
     {
         if (!ContainerGesture.ScreenIsTaken && !ContainerGesture.ItemIsHeld)
         {

@@ -138,7 +138,7 @@ public sealed class CurtainHandler : Behaviour, IValidatesSceneData
         }
     }
 
-    private void OnTouchEnded()
+    private void OnTouchEnded(Vector2 screenPos)
     {
         if (!ContainerGesture.ScreenIsTaken)
         {

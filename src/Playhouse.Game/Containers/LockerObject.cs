@@ -206,7 +206,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
         }
     }
 
-    private void OnTouchEnded()
+    private void OnTouchEnded(Vector2 screenPos)
     {
         if (!ContainerGesture.ScreenIsTaken)
         {

@@ -15,17 +15,17 @@ namespace Playhouse.Game.Input;
 public sealed class MainScript : Behaviour, IValidatesSceneData
 {
     public delegate void TouchBegin(Vector2 screenPos);
-    public delegate void TouchMoved();
-    public delegate void TouchEnded();
+    public delegate void TouchMoved(Vector2 screenPos);
+    public delegate void TouchEnded(Vector2 screenPos);
 
     /// <summary>The dispatcher of the current scene.</summary>
     public static MainScript? instance;
 
     /// <summary>Raised when the first finger touches down outside any UI element, with its position in pixels.</summary>
     public static event TouchBegin? OnMouseDown;
-    /// <summary>Raised in every frame in which the first finger moved.</summary>
+    /// <summary>Raised in every frame in which the first finger moved, with its position in pixels.</summary>
     public static event TouchMoved? OnMouseMoved;
-    /// <summary>Raised in the frame in which the first finger is lifted; a cancelled touch raises nothing.</summary>
+    /// <summary>Raised in the frame in which the first finger is lifted, with where it was; a cancelled touch raises nothing.</summary>
     public static event TouchEnded? OnMouseEnded;
 
     /// <summary>Half the height of the background's sprite bounds: the vertical drag limit around the camera.</summary>
@@ -67,10 +67,10 @@ public sealed class MainScript : Behaviour, IValidatesSceneData
                 }
                 break;
             case TouchPhase.Moved:
-                OnMouseMoved?.Invoke();
+                OnMouseMoved?.Invoke(touch.Position);
                 break;
             case TouchPhase.Ended:
-                OnMouseEnded?.Invoke();
+                OnMouseEnded?.Invoke(touch.Position);
                 break;
         }
     }

@@ -174,7 +174,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         TouchBounce.Play(item.SceneObject, BounceKind.Lift);
     }
 
-    private void OnTouchMoved()
+    private void OnTouchMoved(Vector2 screenPos)
     {
         var held = HeldItem;
         var camera = myCamera ?? Camera.Main;
@@ -182,9 +182,8 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         {
             return;
         }
-        var pointer = EngineInput.PointerPosition;
-        curScreenPoint = new Vector3(pointer.X, pointer.Y, 0);
-        curPosition = camera.ScreenToWorld(pointer) + offset;
+        curScreenPoint = new Vector3(screenPos.X, screenPos.Y, 0);
+        curPosition = camera.ScreenToWorld(screenPos) + offset;
         var cameraY = camera.Transform.Position.Y;
         curPosition.Y = Math.Clamp(curPosition.Y, cameraY - screenMaxHeight, cameraY + screenMaxHeight);
         if (leftStop is not null && rightStop is not null)
@@ -229,7 +228,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     /// A release already waiting takes this touch end too: it reads what is held when it runs. While the clock
     /// stands still (a popup, the gate) each tap would otherwise add one more waiting release.
     /// </summary>
-    private void OnTouchEnded()
+    private void OnTouchEnded(Vector2 screenPos)
     {
         if (SceneObject.World?.Routines.IsRunning(release) != true)
         {

@@ -17,8 +17,8 @@ public sealed class TouchDispatcherTests
         scene.Add(CameraObject());
         scene.Add(Dispatcher(backgroundHeight: 8));
         MainScript.OnMouseDown += p => heard.Add($"down {p.X:0},{p.Y:0}");
-        MainScript.OnMouseMoved += () => heard.Add("moved");
-        MainScript.OnMouseEnded += () => heard.Add("ended");
+        MainScript.OnMouseMoved += p => heard.Add($"moved {p.X:0},{p.Y:0}");
+        MainScript.OnMouseEnded += p => heard.Add($"ended {p.X:0},{p.Y:0}");
     }
 
     [Fact]
@@ -26,11 +26,11 @@ public sealed class TouchDispatcherTests
         Assert.Equal(4f, MainScript.maxHeightFromCenter, 4);
 
     [Theory]
-    [InlineData("down,rest,up", "down 960,540|ended")]
-    [InlineData("down,move,move,up", "down 960,540|moved|moved|ended")]
+    [InlineData("down,rest,up", "down 960,540|ended 960,540")]
+    [InlineData("down,move,move,up", "down 960,540|moved 1014,540|moved 1068,540|ended 1068,540")]
     [InlineData("down,rest,rest,cancel", "down 960,540")]
-    [InlineData("down,same,up", "down 960,540|ended")]
-    public void The_first_finger_raises_one_event_per_frame_by_its_phase(string gesture, string expected)
+    [InlineData("down,same,up", "down 960,540|ended 960,540")]
+    public void The_first_finger_raises_one_event_per_frame_by_its_phase_with_its_point(string gesture, string expected)
     {
         var x = 0f;
         foreach (var step in gesture.Split(','))
@@ -63,7 +63,7 @@ public sealed class TouchDispatcherTests
         scene.Finger.Down(Vector2.Zero).MoveTo(new Vector2(5, 0)).Up();
         scene.Step(3);
 
-        Assert.Equal("moved|ended", string.Join("|", heard));
+        Assert.Equal("moved 1500,540|ended 1500,540", string.Join("|", heard));
     }
 
     [Theory]
@@ -88,7 +88,7 @@ public sealed class TouchDispatcherTests
         scene.Add(CameraObject());
         scene.Add(Dispatcher());
         scene.Tap(Vector2.Zero);
-        Assert.Equal("down 960,540|ended", string.Join("|", heard));
+        Assert.Equal("down 960,540|ended 960,540", string.Join("|", heard));
         Assert.Equal(5f, MainScript.maxHeightFromCenter, 4);
     }
 }
