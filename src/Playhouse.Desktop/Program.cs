@@ -10,6 +10,7 @@ internal static class Program
 {
     private static int Main(string[] args)
     {
+        Host.NativeHeap.Configure();
         ComponentTypes.Register(GameTypes.Assembly);
         InvariantChecks.Register(GameInvariants.Fresh);
         return CommandLine.Run(args, Start, Console.Out, Console.Error);

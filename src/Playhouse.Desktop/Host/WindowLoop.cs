@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using System.Runtime;
 using System.Runtime.InteropServices;
+using Playhouse.Desktop.Art;
 using Playhouse.Engine.Headless;
 using Raylib_cs;
 
@@ -31,6 +31,9 @@ internal static class WindowLoop
         // --quit-after counts play, from the first frame drawn: a cold art cache may take seconds before it.
         var firstDrawnAt = double.PositiveInfinity;
         var comfort = new WindowComfort(world.Settings, session.Log.Write);
+        var memory = new MemoryReport();
+        // Frames until a new room has settled: its first frames drawn and the last room's pictures given back.
+        var settleIn = 0L;
         comfort.Restore();
         while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest() | TimeIsUp(options, firstDrawnAt)))
         {
@@ -74,11 +77,17 @@ internal static class WindowLoop
                 firstDrawnAt = Raylib.GetTime();
                 session.Log.Write(StartupLine(session));
                 Settle();
+                session.Log.Write(memory.Line(world.SceneName));
             }
             else if (!ReferenceEquals(scene, world.SceneName))
             {
                 session.Textures.SceneChanged();
+                settleIn = SpriteTextures.SceneSweepFrames + 1;
+            }
+            else if (settleIn > 0 && --settleIn == 0)
+            {
                 Settle();
+                session.Log.Write(memory.Line(world.SceneName));
             }
         }
         var written = SessionFiles.WriteAtExit(session, options, Console.Error);
@@ -89,14 +98,16 @@ internal static class WindowLoop
     private static bool TimeIsUp(RunOptions options, double firstDrawnAt) => options.QuitAfter is { } seconds && Raylib.GetTime() - firstDrawnAt >= seconds;
 
     /// <summary>
-    /// After a scene's first frame: the pixels of its new textures, the old scene and the loader's buffers are
-    /// garbage in the large-object heap, which a game that allocates nothing per frame would keep for good;
-    /// one compacting collection hands that memory back at a moment a pause goes unnoticed.
+    /// Once a room has settled: the old scene, the loader's buffers and the pixels of the textures made and of
+    /// those given back are garbage, which a game that allocates nothing per frame would keep for good. A
+    /// background collection frees them while the frames go on (a forced blocking one held the game for up to
+    /// 17 ms), and the C heap hands the freed pixel pages back to the system.
     /// </summary>
     private static void Settle()
     {
-        GCSettings.LargeObjectHeapCompactionMode = GCLargeObjectHeapCompactionMode.CompactOnce;
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        // Trimming walks every arena under their locks: a worker does it, so no frame waits.
+        ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
     }
 
     private static string StartupLine(DesktopSession session)

@@ -1,0 +1,21 @@
+namespace Playhouse.Desktop.Host;
+
+/// <summary>
+/// The log's memory line at each scene change: what the process holds in memory, the managed heap's part of
+/// it, and how long collections held the game still since the last line, so a tour of the rooms shows
+/// whether memory settles and whether a room change stalls.
+/// </summary>
+internal sealed class MemoryReport
+{
+    private const double Megabyte = 1024 * 1024;
+    private TimeSpan pausedBefore = GC.GetTotalPauseDuration();
+
+    public string Line(string scene)
+    {
+        var paused = GC.GetTotalPauseDuration();
+        var line = $"memory: {scene}: resident {Environment.WorkingSet / Megabyte:0} MB, managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB, "
+            + $"collections held the game {(paused - pausedBefore).TotalMilliseconds:0.0} ms since the last line";
+        pausedBefore = paused;
+        return line;
+    }
+}
