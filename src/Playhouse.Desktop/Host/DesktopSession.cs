@@ -52,6 +52,8 @@ internal sealed class DesktopSession : IDisposable
     public InputScript? Script { get; private set; }
     /// <summary>The last minutes of play, for F9; null but in a played window.</summary>
     public SessionRecorder? Buffer { get; private set; }
+    /// <summary>The scene rebuilt when content changes, with --watch.</summary>
+    public LiveReload? Reload { get; private set; }
     /// <summary>The whole session, with --record.</summary>
     public SessionRecorder? Recording { get; private set; }
     /// <summary>Where the session started and what it keeps (the data folder for F9's replays).</summary>
@@ -102,6 +104,11 @@ internal sealed class DesktopSession : IDisposable
             session.Build(options, content, script, dataDir, keepsFiles);
             options.Game?.Apply();
             session.StartRecorders(options, content);
+            if (options.Watch && kind == SessionKind.Window)
+            {
+                session.Reload = new LiveReload(session.World, content.Folder.Root, log.Write);
+                session.Reload.Watch();
+            }
             var sceneProblems = content.LoadInto(session.World);
             if (sceneProblems is not null)
             {
@@ -231,6 +238,7 @@ internal sealed class DesktopSession : IDisposable
 
     public void Dispose()
     {
+        Reload?.Dispose();
         Font?.Dispose();
         Textures?.Dispose();
         Audio?.Dispose();

@@ -58,6 +58,14 @@ internal static class WindowLoop
             {
                 renderer.Overlay.Saved = SessionFiles.SaveBuffer(session, DateTime.Now);
             }
+            if (session.Reload is { } reload)
+            {
+                if (reload.Poll())
+                {
+                    session.Textures.SceneChanged();
+                }
+                renderer.Overlay.Problems = reload.Problems;
+            }
             var started = Stopwatch.GetTimestamp();
             var scene = world.SceneName;
             world.Step(replaying ? replay!.FrameTimeOf(world.Clock.Frame + 1) : first ? FirstFrameTime : Raylib.GetFrameTime());
