@@ -233,8 +233,11 @@ internal sealed class DesktopSession : IDisposable
         World.InputSource = input;
     }
 
-    /// <summary>Writes the settings out; the store logs a failure itself and never throws.</summary>
-    public void SaveSettings() => World.Settings.Save();
+    /// <summary>
+    /// Ends the run: what the game keeps when it closes (the room being played), then the settings; the stores
+    /// log a failure themselves and never throw.
+    /// </summary>
+    public void EndRun() => World.Close();
 
     public void Dispose()
     {

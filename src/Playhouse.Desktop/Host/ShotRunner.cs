@@ -47,7 +47,7 @@ internal static class ShotRunner
         {
             Raylib.UnloadRenderTexture(target);
         }
-        session.SaveSettings();
+        session.EndRun();
         output.WriteLine($"shot: {outFile} ({width}x{height}, frame {frames}, scene {world.SceneName})");
         return world.Exceptions.Count > 0 ? DesktopSession.ExitFailed : DesktopSession.ExitRan;
     }

@@ -99,7 +99,7 @@ internal static class WindowLoop
             }
         }
         var written = SessionFiles.WriteAtExit(session, options, Console.Error);
-        session.SaveSettings();
+        session.EndRun();
         return written ? DesktopSession.ExitRan : DesktopSession.ExitFailed;
     }
 

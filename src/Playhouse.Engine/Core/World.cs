@@ -93,6 +93,12 @@ public sealed class World
     /// objects are destroyed: they are still whole and unchanged by any OnDestroyed.
     /// </summary>
     public event Action<string>? SceneUnloading;
+    /// <summary>
+    /// Raised once when the run ends (the window closes, the game quits, a headless run's time is up), with the
+    /// last scene still whole, just before the settings are saved.
+    /// </summary>
+    public event Action? Closing;
+    private bool closed;
     /// <summary>The folder where the run keeps its files, or null when nothing of the run is kept.</summary>
     public string? DataDirectory { get; set; }
 
@@ -533,6 +539,27 @@ public sealed class World
         {
             Number(t.GetChild(k).SceneObject, ref i);
         }
+    }
+
+    /// <summary>
+    /// Ends the run: tells the listeners of <see cref="Closing"/> (once, however often it is called), then saves
+    /// the settings. A listener that fails is logged; the settings are saved all the same.
+    /// </summary>
+    public void Close()
+    {
+        if (!closed)
+        {
+            closed = true;
+            try
+            {
+                Closing?.Invoke();
+            }
+            catch (Exception ex)
+            {
+                DebugLog.Exception(ex);
+            }
+        }
+        Settings.Save();
     }
 
     // ---- scenes --------------------------------------------------------------------------------------

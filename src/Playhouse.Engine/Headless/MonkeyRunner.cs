@@ -79,7 +79,7 @@ public static class MonkeyRunner
             }
         }, options.Verbose ? output.WriteLine : null);
         dump?.Capture(world, result.Frames / (double)InputScript.FramesPerSecond);
-        world.Settings.Save();
+        world.Close();
         if (dump is not null && !SimRunner.WriteDump(dump, options.DumpFile!, errors))
         {
             return SimRunner.BadInput;

@@ -48,7 +48,7 @@ public static class SimRunner
         // A recording's frames took their own times; its last snapshot is at the time they add up to.
         var end = session.Script is { FrameTimes.Count: > 0 } ? world.Clock.RealTime : total / (double)InputScript.FramesPerSecond;
         dump?.Capture(world, end);
-        world.Settings.Save();
+        world.Close();
         if (dump is not null && !WriteDump(dump, options.DumpFile!, errors))
         {
             return BadInput;

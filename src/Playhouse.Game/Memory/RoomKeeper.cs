@@ -6,7 +6,8 @@ namespace Playhouse.Game.Memory;
 /// <summary>
 /// Keeps the rooms of one running game as they were left, while the "KeepRooms" setting is on. Entering a room
 /// (a scene with a room script) runs its start-up at once (the items' start-up moves end at once), notes that
-/// start, and puts the saved changes on top before the room's first frame; leaving it saves what differs from that start. With the setting off it
+/// start, and puts the saved changes on top before the room's first frame; leaving it, or closing the game in it,
+/// saves what differs from that start. With the setting off it
 /// does nothing at all, so rooms start as they always have.
 /// </summary>
 public sealed class RoomKeeper
@@ -22,6 +23,8 @@ public sealed class RoomKeeper
         Store = new RoomStateStore(world.DataDirectory, DebugLog.Log);
         world.SceneLoaded += Entered;
         world.SceneUnloading += Leaving;
+        // A game closed in a room keeps that room as a game that left it does.
+        world.Closing += () => Leaving(world.SceneName);
     }
 
     public RoomStateStore Store { get; }

@@ -57,4 +57,38 @@ public sealed class SceneLoadTests
         Assert.Contains("Scene with build index 5 couldn't be loaded because it has not been added to the build settings.", t.World.LogLines);
         Assert.Equal(Vector3.Zero, t.World.MainCamera!.Transform.Position);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Closing_tells_its_listeners_once_with_the_scene_whole_then_saves_the_settings(bool listenerFails)
+    {
+        var data = Directory.CreateTempSubdirectory("playhouse-close-").FullName;
+        try
+        {
+            t.World.Settings = new Playhouse.Engine.Services.JsonFileSettingsStore(data);
+            t.World.Settings.SetInt("Volume", 1);
+            Assert.Null(t.World.LoadSceneNow("First"));
+            var heard = new List<string?>();
+            t.World.Closing += () =>
+            {
+                heard.Add(t.World.Find("Kitchen")?.Name);
+                if (listenerFails)
+                {
+                    throw new InvalidOperationException("listener broke");
+                }
+            };
+
+            t.World.Close();
+            t.World.Close();
+
+            Assert.Equal(["Kitchen"], heard);
+            Assert.True(File.Exists(Path.Combine(data, "settings.json")));
+            Assert.Equal(listenerFails, t.World.LogLines.Exists(l => l.Contains("listener broke", StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Directory.Delete(data, true);
+        }
+    }
 }

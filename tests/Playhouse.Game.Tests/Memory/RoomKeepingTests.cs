@@ -84,6 +84,24 @@ public sealed class RoomKeepingTests : IDisposable
         Assert.Null(scene.World.Find("Lamp/Light"));
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(0)]
+    public void A_game_closed_in_a_room_finds_it_as_it_was_left_on_the_next_launch_when_kept(int keep)
+    {
+        var scene = rooms.Start(keep);
+        KeptRooms.Enter(scene, KeptRooms.Room);
+        KeptRooms.Play(scene);
+        scene.World.Close();
+
+        scene = rooms.Start(keep);
+        KeptRooms.Enter(scene, KeptRooms.Room);
+
+        Assert.Equal(keep == 1 ? "P0" : null, scene.Get("Apple").Transform.Parent?.SceneObject.Name);
+        Assert.Equal(keep == 1, scene.Get<FillingGlass>("Glass").isFilled);
+        Assert.Equal(keep == 1, scene.World.Find("Lamp/Light")?.ActiveInHierarchy ?? false);
+    }
+
     [Fact]
     public void Turned_on_inside_a_room_it_keeps_that_room_when_it_is_left()
     {
