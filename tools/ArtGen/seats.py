@@ -1,6 +1,7 @@
 """Somewhere to sit in every room: benches, a swing, chairs at the kitchen table, a sofa, deck chairs and floor
 cushions, drawn in the rooms' palettes, with a seat surface 0.55 to 0.6 above the floor so a sitting character's
-feet reach it. Each seat is a top-level object of its scene, written or replaced whole by its name, so the rest
+feet reach it; and somewhere to lie outside the kids' room: a sun lounger in the garden, a nap mattress in the
+playroom. Each seat is a top-level object of its scene, written or replaced whole by its name, so the rest
 of the file stays as it was; the character bar's slots list them among the places a character may go."""
 import json
 
@@ -108,8 +109,37 @@ def floor_cushion(fill, outline):
     return svg_doc(w, h, art)
 
 
+def sun_lounger():
+    """A garden lounger to lie on: a striped cushion 50 px up on a wooden frame, its head end raised on the left
+    where a lying character's head goes."""
+    w, h = 330, 110
+    top = h - 50
+    wood, outline = "#C98E5A", "#8B5A3C"
+    art = outlined(outline, wood, pair(w, 24, top + 10, 14, h - top - 12, 6) + f'<rect x="8" y="{top + 8}" width="{w - 16}" height="12" rx="6"/>')
+    cushion = f'<path d="M14 {top + 10} L14 {top - 44} Q14 {top - 52} 24 {top - 50} L70 {top - 8} L{w - 14} {top - 8} Q{w - 6} {top - 8} {w - 6} {top + 2} L{w - 6} {top + 10} Z"/>'
+    art += outlined("#C44D6E", "#FF6F91", cushion)
+    stripes = "".join(f'<rect x="{90 + i * 44}" y="{top - 8}" width="20" height="18" fill="#FFC75F"/>' for i in range(5))
+    art += f'<defs><clipPath id="lounger">{cushion}</clipPath></defs><g clip-path="url(#lounger)">{stripes}</g>'
+    art += f'<rect x="84" y="{top - 4}" width="90" height="4" rx="2" fill="#FFB7C8"/>'
+    return svg_doc(w, h, art)
+
+
+def nap_mattress():
+    """A thick floor mattress for a nap in the playroom, its pillow on the left; the top is 40 px up."""
+    w, h = 330, 64
+    top = h - 40
+    art = outlined("#3F9CC2", "#70D6FF", f'<rect x="4" y="{top}" width="{w - 8}" height="{h - top - 4}" rx="14"/>')
+    art += "".join(f'<circle cx="{60 + i * 52}" cy="{top + 20}" r="4" fill="#3F9CC2" opacity="0.6"/>' for i in range(5))
+    art += outlined("#C46A4C", "#FF9770", f'<rect x="14" y="{top - 16}" width="70" height="26" rx="13"/>')
+    art += f'<rect x="24" y="{top - 11}" width="30" height="5" rx="2.5" fill="{lighter("#FF9770")}"/>'
+    art += f'<rect x="100" y="{top + 5}" width="120" height="5" rx="2.5" fill="{lighter("#70D6FF")}"/>'
+    return svg_doc(w, h, art)
+
+
 # sprite key: drawing
 DRAWINGS = {
+    "garden/sun_lounger": sun_lounger,
+    "mix/nap_mattress": nap_mattress,
     "garden/bench": lambda: bench("#E3A266", "#A5683A", "#A5683A", "#7A4A28"),
     "garden/swing": swing,
     "kitchen/chair": lambda: chair("#C98E5A", "#8F6340", "#9ED9CC", "#5FA396"),
@@ -121,9 +151,11 @@ DRAWINGS = {
     "mix/floor_cushion_lilac": lambda: floor_cushion("#C3B1E1", "#8C7AAE"),
 }
 
-# name: sprite, x, seat points (x, height), collider width and height, landing sound
+# name: sprite, x, seat points (x, height), collider width and height, landing sound, and the pose when it is
+# not sitting (a place to lie takes one sleeper and lets go of what the hands hold, as a bed does)
 SEATS = {
     "OutDoorScene": {
+        "SunLounger": ("garden/sun_lounger", 18.25, [(0, 0.62)], (3.1, 1.0), "common/thud_soft", "Lie"),
         "GardenBench": ("garden/bench", 0.75, [(-0.52, 0.6), (0.52, 0.6)], (2.2, 1.2), "common/thud_wood"),
         "GardenSwing": ("garden/swing", 11.8, [(0, 0.6)], (1.2, 1.4), "common/thud_wood"),
     },
@@ -143,6 +175,7 @@ SEATS = {
         "FloorCushion1": ("mix/floor_cushion_orange", -6.6, [(0, 0.55)], (1.1, 1.0), "common/thud_soft"),
         "FloorCushion2": ("mix/floor_cushion_blue", -5.4, [(0, 0.55)], (1.1, 1.0), "common/thud_soft"),
         "FloorCushion3": ("mix/floor_cushion_lilac", -4.2, [(0, 0.55)], (1.1, 1.0), "common/thud_soft"),
+        "NapMattress": ("mix/nap_mattress", 7.3, [(0, 0.45)], (3.1, 0.9), "common/thud_soft", "Lie"),
     },
 }
 
@@ -152,19 +185,21 @@ def write_seat_art(sprites):
         write_sprite(sprites / key, draw(), [0.5, 0])
 
 
-def seat_object(name, sprite, x, points, box, sound):
+def seat_object(name, sprite, x, points, box, sound, pose="Sit"):
     point_names = [f"Seat{i}" if len(points) > 1 else "Point" for i in range(len(points))]
-    return {
-        "name": name, "id": name, "position": [x, FLOOR_Y],
-        "components": [
-            {"type": "SpriteRenderer", "sprite": sprite, "sortingLayer": "Default", "sortingOrder": 2},
-            {"type": "BoxCollider", "size": list(box), "offset": [0, round(box[1] / 2 + 0.1, 2)], "isTrigger": True},
-            {"type": "PlacingObjectData", "objectForReference_SP": f"@{name}",
-             "arrayOfPoints": [f"@{name}/{p}" for p in point_names],
-             "clipToPlay": "characters/mia/Sit", "arrayOfObjectPlacedSounds": [sound]},
-        ],
-        "children": [{"name": p, "position": list(at)} for p, at in zip(point_names, points)],
-    }
+    area = {"type": "PlacingObjectData", "objectForReference_SP": f"@{name}",
+            "arrayOfPoints": [f"@{name}/{p}" for p in point_names],
+            "clipToPlay": f"characters/mia/{pose}", "arrayOfObjectPlacedSounds": [sound]}
+    components = [
+        {"type": "SpriteRenderer", "sprite": sprite, "sortingLayer": "Default", "sortingOrder": 2},
+        {"type": "BoxCollider", "size": list(box), "offset": [0, round(box[1] / 2 + 0.1, 2)], "isTrigger": True},
+        area,
+    ]
+    if pose == "Lie":
+        area["ResetHandItemsOnPlace"] = True
+        components.append({"type": "HandlingBedIssue", "myChild": f"@{name}/{point_names[0]}"})
+    return {"name": name, "id": name, "position": [x, FLOOR_Y], "components": components,
+            "children": [{"name": p, "position": list(at)} for p, at in zip(point_names, points)]}
 
 
 def seat_names(room):

@@ -9,7 +9,7 @@ using Playhouse.Game.Tests.Support;
 namespace Playhouse.Game.Tests.Characters;
 
 /// <summary>
-/// Every room has somewhere to sit: the shipped scene with its camera over the seat, the bar opened, and
+/// Every room has somewhere to sit, and some somewhere to lie: the shipped scene with its camera over the seat, the bar opened, and
 /// characters from the middle of the bar, one by one, let go a little above each place of the seat in turn.
 /// </summary>
 public sealed class RoomSeatTests
@@ -27,6 +27,7 @@ public sealed class RoomSeatTests
     [Theory]
     [InlineData("OutDoorScene", "GardenBench", "Sit")]
     [InlineData("OutDoorScene", "GardenSwing", "Sit")]
+    [InlineData("OutDoorScene", "SunLounger", "Lie")]
     [InlineData("KidsRoomScene", "Chair2", "Sit")]
     [InlineData("KidsRoomScene", "Bed2", "Lie")]
     [InlineData("KitchenAndLaungeScene", "KitchenChair1", "Sit")]
@@ -38,6 +39,7 @@ public sealed class RoomSeatTests
     [InlineData("FlowerShopScene", "ShopBench", "Sit")]
     [InlineData("MIxScene", "FloorCushion1", "Sit")]
     [InlineData("MIxScene", "FloorCushion3", "Sit")]
+    [InlineData("MIxScene", "NapMattress", "Lie")]
     public void Characters_let_go_over_a_seat_take_its_places_one_each_in_its_pose(string room, string seatName, string pose)
     {
         var scene = GameScene.Shipped(room, SettleFrames);
