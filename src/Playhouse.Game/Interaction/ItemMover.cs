@@ -110,7 +110,8 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
 
     /// <summary>
     /// The draggable item drawn on top under the fingertip. An item right under the finger's point wins over
-    /// one the fingertip only brushes, so a holder shows through the gaps between the things it holds.
+    /// one the fingertip only brushes, so a holder shows through the gaps between the things it holds. Of two
+    /// with the same order the one drawn over the other wins: the later in the hierarchy, as drawing does.
     /// </summary>
     private Interactable? PickTopmost()
     {
@@ -120,6 +121,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         Interactable? choice = null;
         var best = -100;
         var bestUnderPoint = false;
+        var bestHierarchy = -1;
         foreach (var c in candidates)
         {
             if (c.SceneObject.GetComponent<Interactable>() is not { isAllowToDrag: true } candidate)
@@ -128,11 +130,14 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
             }
             var order = candidate.GetHighestSortingOrderTapping();
             var underPoint = c.OverlapPoint(point);
-            if ((underPoint && !bestUnderPoint) || (underPoint == bestUnderPoint && order > best))
+            var hierarchy = c.SceneObject.World?.HierarchyOrder(c.SceneObject) ?? 0;
+            var better = underPoint != bestUnderPoint ? underPoint : order != best ? order > best : hierarchy > bestHierarchy;
+            if (choice is null || better)
             {
                 choice = candidate;
                 best = order;
                 bestUnderPoint = underPoint;
+                bestHierarchy = hierarchy;
             }
         }
         candidates.Clear();

@@ -23,13 +23,23 @@ public sealed class ItemMoverTests
     }
 
     [Theory]
-    [InlineData(3, 5, "B")]
-    [InlineData(5, 3, "A")]
-    [InlineData(4, 4, "A")]
-    public void The_finger_lifts_the_item_drawn_on_top_and_the_first_collider_on_a_tie(int orderA, int orderB, string expected)
+    [InlineData(3, 5, true, "B")]
+    [InlineData(5, 3, true, "A")]
+    // equal orders: the one added later draws over the other, and the finger takes what it sees
+    [InlineData(4, 4, true, "B")]
+    [InlineData(4, 4, false, "A")]
+    public void The_finger_lifts_the_item_drawn_on_top_and_the_one_drawn_later_on_a_tie(int orderA, int orderB, bool aFirst, string expected)
     {
-        AddItem("A", new Vector2(0, -3.5f), orderA);
-        AddItem("B", new Vector2(0.2f, -3.5f), orderB);
+        if (aFirst)
+        {
+            AddItem("A", new Vector2(0, -3.5f), orderA);
+            AddItem("B", new Vector2(0.2f, -3.5f), orderB);
+        }
+        else
+        {
+            AddItem("B", new Vector2(0.2f, -3.5f), orderB);
+            AddItem("A", new Vector2(0, -3.5f), orderA);
+        }
 
         scene.Finger.Down(new Vector2(0.1f, -3.2f));
         scene.Step();
