@@ -105,6 +105,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
                 DebugLog.Log("Ground Detected");
                 Fold();
                 HideFirstChild();
+                GroundLanding.BackToOwnSize(this);
                 ChangeMySortingOrderAccordingToWorld();
                 ItemMover.stop = false;
                 return;
@@ -163,6 +164,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
                 return;
             }
             Fold();
+            GroundLanding.BackToOwnSize(this);
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
             return;
@@ -174,6 +176,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             return;
         }
         Fold();
+        GroundLanding.BackToOwnSize(this, FallSeconds);
         Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onFell);
     }
 
@@ -213,6 +216,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         }
         Fold();
         HideFirstChild();
+        GroundLanding.BackToOwnSize(this, FallSeconds);
         Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onSorted);
     }
 

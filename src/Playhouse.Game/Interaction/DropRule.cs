@@ -53,6 +53,7 @@ internal static class DropRule
             DebugLog.Log("Ground here2");
             OwnAreaColliders.Enable(item.SceneObject);
             item.Transform.SetParent(ground.Transform.Parent);
+            GroundLanding.BackToOwnSize(item);
             item.ChangeMySortingOrderAccordingToWorld();
             ItemMover.stop = false;
             return;

@@ -132,6 +132,29 @@ public sealed class DropRuleTests
         Assert.Equal(("Default", 20), (BallRenderer.SortingLayer, BallRenderer.SortingOrder));
     }
 
+    [Theory]
+    // let go high up, where the drag had shrunk it most: it grows back while it falls
+    [InlineData(1f, 2f, 0.4f)]
+    // let go on a strip of floor at the back of the room, where the drag had it smaller: it grows back there
+    [InlineData(-8f, -1f, 0.7f)]
+    public void An_item_that_lands_on_the_floor_is_back_at_its_own_size(float x, float y, float heldScale)
+    {
+        Ground(scene.Get("Floor"), "BackStrip", new Vector2(-8, -1), new Vector2(4, 0.6f));
+        scene.Step();
+        scene.Finger.Down(Grab);
+        scene.Finger.MoveTo(new Vector2(x, y) + (Grab - new Vector2(0, -4)));
+        scene.Step(2);
+        Assert.Equal(heldScale, ball.Transform.LocalScale.X, 3);
+        scene.Finger.Up();
+        scene.Step(1 + ReleaseFrames);
+        Assert.True(ball.Transform.LocalScale.X < 1);
+
+        scene.StepSeconds(0.5f);
+
+        Near.Equal(Vector3.One, ball.Transform.LocalScale);
+        Assert.False(ItemMover.stop);
+    }
+
     [Fact]
     public void An_item_that_only_falls_ignores_the_ground_under_the_finger()
     {
