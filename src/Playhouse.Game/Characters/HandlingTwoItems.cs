@@ -32,10 +32,15 @@ public class HandlingTwoItems : Behaviour, IValidatesSceneData
         isHanded = false;
     }
 
+    /// <summary>
+    /// The item can be taken on its own again; so can its brother, which a homecoming had switched off with it,
+    /// so both of a pair back in their holder answer a finger as they did at the start.
+    /// </summary>
     public void SetInHands()
     {
         SetCollider(true);
         isHanded = true;
+        MySecondBrother?.SetCollider(true);
     }
 
     public void BackToInitial()

@@ -42,6 +42,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     public Vector3 originalPosition;
     public Vector3 originalRotation;
     protected Transform? initParent;
+    protected int initSiblingIndex;
     protected int initSortingOrder;
     protected bool initAllowToDrag;
     protected bool initChildOfPAO;
@@ -92,6 +93,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     public void StartUp()
     {
         initParent = Transform.Parent;
+        initSiblingIndex = Transform.SiblingIndex;
         initChildOfPAO = ChildOfPAO;
         originalRotation = Transform.LocalEulerAngles;
         initAllowToDrag = isAllowToDrag;
@@ -154,6 +156,8 @@ public class Interactable : Behaviour, IValidatesSceneData
         }
         var startTaken = initChildOfPAO && StartPointHoldsAnother();
         Transform.SetParent(initParent);
+        // Back in its place among its neighbours, so it draws over and under the same things as before.
+        Transform.SetSiblingIndex(initSiblingIndex);
         Transform.LocalScale = originalScale;
         Transform.LocalPosition = originalPosition;
         Transform.EulerAngles = originalRotation;
@@ -191,15 +195,26 @@ public class Interactable : Behaviour, IValidatesSceneData
         ItemMover.stop = false;
     }
 
-    /// <summary>Whether the start point holds something other than this item (an item still on it does not take it).</summary>
+    /// <summary>
+    /// Whether the start point holds another item. Only a point holds one item: an area the item started in
+    /// directly (a holder with its pair) keeps several, and the item itself or a point's other children never
+    /// take it.
+    /// </summary>
     private bool StartPointHoldsAnother()
     {
-        if (initParent is null)
+        if (initParent is null || initParent.SceneObject.GetComponent<PlacingObjectData>() is not null)
         {
             return false;
         }
-        var own = Transform.Parent == initParent ? 1 : 0;
-        return initParent.ChildCount > own;
+        for (var i = 0; i < initParent.ChildCount; i++)
+        {
+            var child = initParent.GetChild(i);
+            if (child != Transform && child.SceneObject.GetComponent<Interactable>() is not null)
+            {
+                return true;
+            }
+        }
+        return false;
     }
 
     /// <summary>

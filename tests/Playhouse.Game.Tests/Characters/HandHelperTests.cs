@@ -111,18 +111,7 @@ public sealed class HandHelperTests
     [Fact]
     public void Sending_one_slipper_home_slides_both_back_into_the_holder_which_can_be_carried_again()
     {
-        var holder = Item("Holder", new Vector2(-4, -3.8f), size: 1.4f);
-        var slippers = new HandlingTwoItems[2];
-        for (var i = 0; i < 2; i++)
-        {
-            var o = Obj($"Slipper{i}", new Vector2(i == 0 ? -0.32f : 0.32f, 0.22f), holder.SceneObject);
-            Sprite(o, new Vector2(0.5f, 0.25f), 3);
-            Box(o, new Vector2(0.6f, 0.6f), new Vector2(0, 0.12f));
-            slippers[i] = o.AddComponent<HandlingTwoItems>();
-        }
-        (slippers[0].MySecondBrother, slippers[1].MySecondBrother) = (slippers[1], slippers[0]);
-        scene.Add(holder.SceneObject);
-        scene.Step();
+        var (holder, slippers) = SlipperHolder();
         Assert.All(slippers, s => Assert.False(s.isHanded || s.GetComponent<BoxCollider>()!.Enabled));
 
         foreach (var s in slippers)
@@ -150,6 +139,39 @@ public sealed class HandHelperTests
         scene.Finger.Down(new Vector2(-4, -3.3f));
         scene.Step();
         Assert.Same(holder.SceneObject, ItemMover.selectedItem);
+    }
+
+    [Fact]
+    public void Once_the_slipper_sent_home_is_ready_again_both_of_the_pair_answer_the_finger_as_at_the_start()
+    {
+        var (_, slippers) = SlipperHolder();
+        foreach (var s in slippers)
+        {
+            s.SetInHands();
+        }
+
+        // Its homecoming clip sends it back with its brother, then makes it ready to be taken.
+        slippers[0].BackToInitial();
+        slippers[0].SetInHands();
+
+        Assert.All(slippers, s => Assert.True(s.GetComponent<BoxCollider>()!.Enabled));
+    }
+
+    private (Interactable Holder, HandlingTwoItems[] Slippers) SlipperHolder()
+    {
+        var holder = Item("Holder", new Vector2(-4, -3.8f), size: 1.4f);
+        var slippers = new HandlingTwoItems[2];
+        for (var i = 0; i < 2; i++)
+        {
+            var o = Obj($"Slipper{i}", new Vector2(i == 0 ? -0.32f : 0.32f, 0.22f), holder.SceneObject);
+            Sprite(o, new Vector2(0.5f, 0.25f), 3);
+            Box(o, new Vector2(0.6f, 0.6f), new Vector2(0, 0.12f));
+            slippers[i] = o.AddComponent<HandlingTwoItems>();
+        }
+        (slippers[0].MySecondBrother, slippers[1].MySecondBrother) = (slippers[1], slippers[0]);
+        scene.Add(holder.SceneObject);
+        scene.Step();
+        return (holder, slippers);
     }
 
     [Fact]

@@ -56,6 +56,34 @@ public sealed class ResetTests
     }
 
     [Fact]
+    public void Items_that_started_side_by_side_in_an_area_itself_go_home_there_in_their_old_drawing_order()
+    {
+        // A basket that keeps what it holds anywhere: the balls start in it directly, not on points.
+        var basket = Area("Basket", new Vector2(-5, -3.5f), new Vector2(1.6f, 0.9f), 2);
+        var balls = new Interactable[3];
+        for (var i = 0; i < balls.Length; i++)
+        {
+            balls[i] = Item($"Ball{i}", new Vector2(-0.4f + 0.4f * i, 0.3f), basket.SceneObject, order: 2);
+            balls[i].ChildOfPAO = true;
+            balls[i].arrayOfAreasToCollideWith = [basket.GetComponent<Collider>()];
+        }
+        scene.Add(basket.SceneObject);
+        scene.Step();
+        scene.Drag(new Vector2(-5.7f, -3.1f), new Vector2(3, -3.4f));
+        scene.Step(3 + 30);
+        Assert.Null(balls[0].Transform.Parent?.SceneObject.GetComponent<PlacingObjectData>());
+
+        balls[0].ResetMe();
+        scene.Step(30);
+
+        Assert.Same(basket.Transform, balls[0].Transform.Parent);
+        Near.Equal(new Vector3(-5.4f, -3.2f, 0), balls[0].Transform.Position);
+        Assert.Equal(0, balls[0].Transform.SiblingIndex);
+        Assert.True(balls[0].ChildOfPAO);
+        Assert.False(ItemMover.stop);
+    }
+
+    [Fact]
     public void A_reset_brings_back_place_scale_order_drag_flag_sprite_and_companions_of_the_item_and_what_it_carries()
     {
         var tray = Item("Tray", new Vector2(-5, -4), order: 2);
