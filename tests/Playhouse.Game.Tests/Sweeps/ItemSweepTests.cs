@@ -1,5 +1,5 @@
 using System.Numerics;
-using Playhouse.Game.Input;
+using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Tests.Sweeps;
 
