@@ -119,7 +119,7 @@ public sealed class CellDoorHandler : Behaviour, IValidatesSceneData
 
     private void OnTouchBegin(Vector2 screenPosition)
     {
-        if (!ContainerGesture.MayAnswerTap || !ContainerGesture.TryToWorld(screenPosition, myCamera, out var point) || working)
+        if (!ContainerGesture.TryToWorld(screenPosition, myCamera, out var point) || !ContainerGesture.MayAnswerTapAt(point, SceneObject) || working)
         {
             return;
         }

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Core;
 using Playhouse.Game.Input;
@@ -17,6 +18,12 @@ internal static class ContainerGesture
 
     /// <summary>A tap begin that a container may answer.</summary>
     public static bool MayAnswerTap => !ScreenIsTaken && !ItemIsHeld;
+
+    /// <summary>
+    /// A tap begin at a world point that the container may answer: an item standing in front of it there is
+    /// lifted instead.
+    /// </summary>
+    public static bool MayAnswerTapAt(Vector3 point, SceneObject container) => MayAnswerTap && !ItemMover.LiftsOver(point, container);
 
     /// <summary>A tap on a container is neither a pan nor a pick-up.</summary>
     public static void ClaimTap()

@@ -143,7 +143,7 @@ public sealed class LockerObject : Behaviour, IValidatesSceneData
 
     private void OnTouchBegin(Vector2 screenPosition)
     {
-        if (!ContainerGesture.MayAnswerTap || !ContainerGesture.TryToWorld(screenPosition, Camera.Main, out var point))
+        if (!ContainerGesture.TryToWorld(screenPosition, Camera.Main, out var point) || !ContainerGesture.MayAnswerTapAt(point, SceneObject))
         {
             return;
         }

@@ -55,6 +55,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     private readonly List<Collider> candidates = [];
     private readonly TapSubscription touches;
     private RoutineHandle release;
+    private readonly List<SpriteRenderer> propRenderers = [];
 
     public ItemMover()
     {
@@ -100,7 +101,7 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         {
             return;
         }
-        var item = PickTopmost();
+        var item = PickTopmost(location);
         if (item is null)
         {
             return;
@@ -113,10 +114,10 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     /// one the fingertip only brushes, so a holder shows through the gaps between the things it holds. Of two
     /// with the same order the one drawn over the other wins: the later in the hierarchy, as drawing does.
     /// </summary>
-    private Interactable? PickTopmost()
+    private Interactable? PickTopmost(Vector3 at)
     {
         candidates.Clear();
-        var point = new Vector2(location.X, location.Y);
+        var point = new Vector2(at.X, at.Y);
         Physics.OverlapCircle(point, PickRadius, candidates, interactableLayer);
         Interactable? choice = null;
         var best = -100;
@@ -142,6 +143,32 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         }
         candidates.Clear();
         return choice;
+    }
+
+    /// <summary>
+    /// Whether a touch beginning at the world point would lift an item drawn over <paramref name="prop"/>: the
+    /// prop then leaves the touch to the item, whichever of them hears of the touch first.
+    /// </summary>
+    internal static bool LiftsOver(Vector3 world, SceneObject prop) =>
+        instance is { IsActiveAndEnabled: true } mover && !stop && HeldItem is null
+        && mover.PickTopmost(world) is { } item && mover.DrawsOver(item, prop);
+
+    private bool DrawsOver(Interactable item, SceneObject prop)
+    {
+        var layer = item.SceneObject.GetComponentInChildren<SpriteRenderer>()?.SortingLayerIndex ?? 0;
+        var itemRank = (layer, item.GetHighestSortingOrderTapping());
+        propRenderers.Clear();
+        prop.GetComponentsInChildren(propRenderers);
+        var over = true;
+        foreach (var r in propRenderers)
+        {
+            if (r.Enabled && (r.SortingLayerIndex, r.SortingOrder).CompareTo(itemRank) >= 0)
+            {
+                over = false;
+            }
+        }
+        propRenderers.Clear();
+        return over;
     }
 
     private void Lift(Interactable item, Camera camera)

@@ -231,6 +231,30 @@ public sealed class LockerTests
         Assert.Equal(lockerState.close, Locker("Cupboard").CurrentState);
     }
 
+    [Theory]
+    // the toy stands on the floor in front of the closed door
+    [InlineData("Cupboard", -5f)]
+    [InlineData("ToyBox", 4f)]
+    public void A_tap_on_an_item_standing_in_front_of_a_closed_locker_lifts_the_item_and_leaves_the_locker_shut(string locker, float x)
+    {
+        scene.Step();
+        // Switched on again, the drag controller hears of a touch after the lockers, as in a room that lists it later.
+        var mover = ItemMover.instance!;
+        mover.Enabled = false;
+        mover.Enabled = true;
+        scene.Drag(new Vector2(0, -3.6f), new Vector2(x, -2.8f));
+        scene.Step(3 + 30);
+        Assert.False(ItemMover.stop);
+
+        scene.Finger.Down(new Vector2(x, -2.95f));
+        scene.Step();
+
+        Assert.Equal("Toy", ItemMover.selectedItem?.Name);
+        scene.Finger.Up();
+        scene.Step(3 + 60);
+        Assert.Equal(lockerState.close, Locker(locker).CurrentState);
+    }
+
     [Fact]
     public void Touch_end_releases_both_gesture_flags_even_after_a_drag()
     {
