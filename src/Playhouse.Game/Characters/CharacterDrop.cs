@@ -8,9 +8,10 @@ using Playhouse.Game.Interaction;
 namespace Playhouse.Game.Characters;
 
 /// <summary>
-/// Where a released character lands: an area it may sit or lie in (found even while that area's component is
-/// switched off, in a wider circle than an item's), else the floor under it, else whatever lies straight
-/// below, else back where it was lifted. The queries fill the character's own buffers.
+/// Where a released character lands: an area it may sit or lie in under its feet or the middle of its body
+/// (found even while that area's component is switched off, in a wider circle than an item's), else the floor
+/// under it, else whatever lies straight below, else back where it was lifted. The queries fill the
+/// character's own buffers.
 /// </summary>
 internal static class CharacterDrop
 {
@@ -35,6 +36,10 @@ internal static class CharacterDrop
             }
         }
         overlaps.Clear();
+        if (TryAreaUnderBody(character))
+        {
+            return;
+        }
         if (ground is not null)
         {
             DebugLog.Log("OnGround");
@@ -64,6 +69,33 @@ internal static class CharacterDrop
             return;
         }
         character.ResetMyCharacter();
+    }
+
+    /// <summary>
+    /// A character held by its middle and let go with its body over a seat or a bed means to sit or lie there,
+    /// even when its feet hang below the seat: the middle of its body finds the area too.
+    /// </summary>
+    private static bool TryAreaUnderBody(CharacterManager character)
+    {
+        if (character.GetComponent<Collider>() is not { } body || body.Bounds.IsEmpty)
+        {
+            return false;
+        }
+        var middle = body.Bounds.Center;
+        var overlaps = character.overlaps;
+        overlaps.Clear();
+        Physics.OverlapCircle(new Vector2(middle.X, middle.Y), CharacterReach, overlaps);
+        Collider? ignored = null;
+        for (var i = 0; i < overlaps.Count; i++)
+        {
+            if (overlaps[i].SceneObject.GetComponent<PlacingObjectData>() is not null && TryArea(character, overlaps[i], false, ref ignored))
+            {
+                overlaps.Clear();
+                return true;
+            }
+        }
+        overlaps.Clear();
+        return false;
     }
 
     /// <summary>

@@ -80,6 +80,24 @@ public sealed class CharacterManagerTests
         Near(seat.Position, mia.Transform.Position);
     }
 
+    [Theory]
+    // feet on the floor in front of the bed, the middle of the body over it: she lies in it
+    [InlineData(-5f, -4.2f, "Bed", "Lie")]
+    // feet in front of the chair, the body over its seat: she sits
+    [InlineData(4f, -4.3f, "Chair", "Sit")]
+    // nothing behind her: she stands on the floor where she was let go
+    [InlineData(1f, -4.2f, "Floor", "Idle")]
+    public void A_character_let_go_with_its_body_over_a_seat_or_bed_takes_it_even_with_its_feet_in_front(float x, float y, string place, string pose)
+    {
+        DropCharacter(scene, mia, new Vector2(x, y));
+        scene.Step(30);
+
+        var parent = mia.Transform.Parent!.SceneObject;
+        Assert.Equal(place, parent.GetComponentInParent<PlacingObjectData>()?.Name ?? parent.Name);
+        Assert.Equal(pose, MiaAnimator.State);
+        Assert.False(ItemMover.stop);
+    }
+
     [Fact]
     public void A_seated_character_takes_no_item_into_its_hands_until_it_stands_on_the_floor_again()
     {
