@@ -89,7 +89,7 @@ internal sealed class RoomSweep
     /// A point of the item that a finger can press to lift it and nothing else: on its own collider, drawn over
     /// every other draggable thing there, inside the screen once the room has scrolled there. Null when there is none.
     /// </summary>
-    public Vector2? PressPoint(Interactable item)
+    public Vector2? PressPoint(Interactable item, bool scroll = true)
     {
         if (item.GetComponent<Collider>() is not { Enabled: true } own)
         {
@@ -102,7 +102,7 @@ internal sealed class RoomSweep
             foreach (var i in Outwards)
             {
                 var p = new Vector2(b.Min.X + b.Size.X * (i + 0.5f) / Outwards.Length, b.Min.Y + b.Size.Y * (j + 0.5f) / Outwards.Length);
-                if (own.OverlapPoint(p) && OnTopUnder(item, p) && !UnderTheOpenBar(p) && OnScreenAfterLooking(p))
+                if (own.OverlapPoint(p) && OnTopUnder(item, p) && (scroll ? !UnderTheOpenBar(p) && OnScreenAfterLooking(p) : OnScreen(p)))
                 {
                     return p;
                 }
@@ -151,8 +151,14 @@ internal sealed class RoomSweep
     {
         var saved = Camera.Transform.Position;
         LookAt(p.X);
-        var s = Camera.WorldToScreen(new Vector3(p, 0));
+        var on = OnScreen(p);
         Camera.Transform.Position = saved;
+        return on;
+    }
+
+    private bool OnScreen(Vector2 p)
+    {
+        var s = Camera.WorldToScreen(new Vector3(p, 0));
         var size = Camera.ScreenSize;
         return s.X > ScreenMargin && s.X < size.X - ScreenMargin && s.Y > ScreenMargin && s.Y < size.Y - ScreenMargin && !OverUi(s);
     }
@@ -173,11 +179,17 @@ internal sealed class RoomSweep
         return false;
     }
 
-    /// <summary>Scrolls to the item and puts the finger down on it; fails unless exactly that item is lifted.</summary>
-    public void Lift(Interactable item)
+    /// <summary>
+    /// Scrolls to the item (unless it rides with the view, as on the bar) and puts the finger down on it; fails
+    /// unless exactly that item is lifted.
+    /// </summary>
+    public void Lift(Interactable item, bool scroll = true)
     {
-        var p = PressPoint(item) ?? throw new Xunit.Sdk.XunitException($"{SceneName}: {item.Name} shows nowhere a finger could lift it");
-        LookAt(p.X);
+        var p = PressPoint(item, scroll) ?? throw new Xunit.Sdk.XunitException($"{SceneName}: {item.Name} shows nowhere a finger could lift it");
+        if (scroll)
+        {
+            LookAt(p.X);
+        }
         Scene.Finger.Down(p);
         Scene.Step();
         Assert.True(ItemMover.selectedItem == item.SceneObject,
@@ -196,8 +208,37 @@ internal sealed class RoomSweep
         Scene.Step(Moves + 2 + SettleFrames);
     }
 
-    /// <summary>Moves the finger to a world point in even steps, lets go there and waits for the room to rest.</summary>
-    public void CarryTo(Vector2 world) => CarryToScreen(Camera.WorldToScreen(new Vector3(world, 0)));
+    /// <summary>
+    /// Scrolls the room to a world point under the held thing, as if carried there in several lifts, then moves
+    /// the finger onto it in even steps, lets go and waits for the room to rest.
+    /// </summary>
+    public void CarryTo(Vector2 world)
+    {
+        LookAt(world.X);
+        CarryToScreen(Camera.WorldToScreen(new Vector3(world, 0)));
+    }
+
+    /// <summary>Scrolls the open bar so that the character on it stands in the middle of the screen.</summary>
+    public void ShowOnBar(CharacterManager character)
+    {
+        var bar = Bar!.Transform;
+        var local = bar.LocalPosition;
+        bar.LocalPosition = local with { X = local.X - (character.Transform.Position.X - Camera.Transform.Position.X) };
+    }
+
+    /// <summary>The characters standing on the bar, left to right.</summary>
+    public List<CharacterManager> CharactersOnBar()
+    {
+        var characters = new List<CharacterManager>();
+        foreach (var point in Bar!.arrayOfStandingPoints)
+        {
+            if (point.ChildCount > 0 && point.GetChild(0).SceneObject.GetComponent<CharacterManager>() is { } character)
+            {
+                characters.Add(character);
+            }
+        }
+        return characters;
+    }
 
     /// <summary>The screen point at the edge of the room's far end on that side, level with the finger.</summary>
     public Vector2 RoomEnd(bool left)
