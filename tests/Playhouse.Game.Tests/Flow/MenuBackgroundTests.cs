@@ -6,7 +6,7 @@ using Playhouse.Game.Tests.Support;
 namespace Playhouse.Game.Tests.Flow;
 
 /// <summary>
-/// The picture behind the first menus fills the window at every shape from 4:3 to 21:9 without being
+/// The picture behind the first menus and the loading screens fills the window at every shape from 4:3 to 21:9 without being
 /// stretched: drawn at its own proportions and cropped at the sides, so its sun stays round.
 /// </summary>
 public sealed class MenuBackgroundTests
@@ -23,6 +23,9 @@ public sealed class MenuBackgroundTests
     [InlineData("MainMenu", "MenuCanvas/Background", 2520)]
     [InlineData("SplashScene", "SplashCanvas/Background", 1440)]
     [InlineData("SplashScene", "SplashCanvas/Background", 2520)]
+    [InlineData("Loading", "LoadingCanvas/Background", 1440)]
+    [InlineData("Loading", "LoadingCanvas/Background", 2520)]
+    [InlineData("LoadingMenu", "LoadingCanvas/Background", 2520)]
     public void The_background_covers_the_window_at_its_own_proportions(string sceneName, string path, int width)
     {
         var screen = new Vector2(width, 1080);
