@@ -8,13 +8,16 @@ namespace Playhouse.Game;
 
 /// <summary>
 /// The game's command-line choices: the placeholder ad layers on or off, and a cross-promotion list address
-/// for the run instead of the scenes' own. The host hands it to the run, which applies it before the first
-/// scene loads, so the game's statics are set in one place.
+/// for the run instead of the scenes' own; and the calendar day the run counts as today, which the host reads
+/// once at start. The host hands it to the run, which applies it before the first scene loads, so the game's
+/// statics are set in one place.
 /// </summary>
-public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGameSetup
+public sealed record GameSetup(bool Ads = true, string? PromoUrl = null, DateOnly? Day = null) : IGameSetup
 {
     public const string AdsOption = "ads";
     public const string PromoUrlOption = "promoUrl";
+    public const string DayOption = "day";
+    private const string DayFormat = "yyyy-MM-dd";
 
     public IReadOnlyDictionary<string, string> Options
     {
@@ -25,6 +28,10 @@ public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGame
             {
                 options[PromoUrlOption] = PromoUrl;
             }
+            if (Day is { } day)
+            {
+                options[DayOption] = day.ToString(DayFormat, CultureInfo.InvariantCulture);
+            }
             return options;
         }
     }
@@ -34,6 +41,7 @@ public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGame
         GameStatics.Reset();
         AdLayer.Enabled = Ads;
         ServerIconAD.UrlOverride = PromoUrl;
+        AdLayer.Day = Day ?? AdLayer.FixedDay;
     }
 
     public IGameSetup FromOptions(IReadOnlyDictionary<string, string> options)
@@ -41,6 +49,7 @@ public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGame
         ArgumentNullException.ThrowIfNull(options);
         var ads = true;
         string? promoUrl = null;
+        DateOnly? day = null;
         foreach (var (name, value) in options)
         {
             switch (name)
@@ -55,10 +64,15 @@ public sealed record GameSetup(bool Ads = true, string? PromoUrl = null) : IGame
                     break;
                 case PromoUrlOption:
                     throw new FormatException($"{PromoUrlOption}: expected an absolute http or https address, got \"{value}\"");
+                case DayOption when DateOnly.TryParseExact(value, DayFormat, CultureInfo.InvariantCulture, DateTimeStyles.None, out var d):
+                    day = d;
+                    break;
+                case DayOption:
+                    throw new FormatException($"{DayOption}: expected a date as {DayFormat}, got \"{value}\"");
                 default:
-                    throw new FormatException($"unknown game option \"{name}\" (expected {AdsOption}, {PromoUrlOption})");
+                    throw new FormatException($"unknown game option \"{name}\" (expected {AdsOption}, {PromoUrlOption}, {DayOption})");
             }
         }
-        return new GameSetup(ads, promoUrl);
+        return new GameSetup(ads, promoUrl, day);
     }
 }

@@ -61,6 +61,7 @@ public static class GameStatics
         VideoAdsManager.instance = null;
         ServerIconAD.serverAdInstance = null;
         AdLayer.Enabled = true;
+        AdLayer.Day = AdLayer.FixedDay;
         AdLayer.Policy = AdPolicy.ForChildren;
     }
 }

@@ -9,16 +9,15 @@ public sealed class GameSetupTests : IDisposable
     public void Dispose()
     {
         GameStatics.Reset();
-        AdLayer.Enabled = true;
         ServerIconAD.UrlOverride = null;
     }
 
     [Theory]
-    [InlineData(true, null)]
-    [InlineData(false, "http://127.0.0.1:5077/ads")]
-    public void A_setup_comes_back_whole_from_its_options_and_sets_the_game_when_applied(bool ads, string? promoUrl)
+    [InlineData(true, null, null)]
+    [InlineData(false, "http://127.0.0.1:5077/ads", "2027-01-02")]
+    public void A_setup_comes_back_whole_from_its_options_and_sets_the_game_when_applied(bool ads, string? promoUrl, string? day)
     {
-        var setup = new GameSetup(ads, promoUrl);
+        var setup = new GameSetup(ads, promoUrl, day is null ? null : DateOnly.Parse(day, System.Globalization.CultureInfo.InvariantCulture));
 
         var again = new GameSetup().FromOptions(setup.Options);
         again.Apply();
@@ -26,11 +25,13 @@ public sealed class GameSetupTests : IDisposable
         Assert.Equal(setup, again);
         Assert.Equal(ads, AdLayer.Enabled);
         Assert.Equal(promoUrl, ServerIconAD.UrlOverride);
+        Assert.Equal(setup.Day ?? AdLayer.FixedDay, AdLayer.Day);
     }
 
     [Theory]
     [InlineData("ads", "maybe", "ads: expected on or off")]
     [InlineData("promoUrl", "file:///etc/passwd", "promoUrl: expected an absolute http or https address")]
+    [InlineData("day", "02/01/2027", "day: expected a date as yyyy-MM-dd")]
     [InlineData("volume", "3", "unknown game option \"volume\"")]
     public void Recorded_options_the_game_does_not_know_are_refused_by_name(string name, string value, string message)
     {

@@ -36,6 +36,7 @@ internal sealed class SharedOptions
         Screen = r.GetValue(screen),
         Seed = r.GetValue(seed),
         Verbose = r.GetValue(verbose),
-        Game = new GameSetup(r.GetValue(ads) != "off", r.GetValue(promoUrl)),
+        // Today is read here, once, so a run's frames never ask the clock and a recording keeps the day.
+        Game = new GameSetup(r.GetValue(ads) != "off", r.GetValue(promoUrl), DateOnly.FromDateTime(DateTime.UtcNow)),
     };
 }

@@ -47,7 +47,7 @@ public sealed class CommandLineTests
         Assert.Equal((2.5, "i.json", "out.json"), (o.Seconds, o.InputFile, o.DumpFile));
         Assert.Equal([0.5, 1.0], o.SnapshotAt);
         Assert.True(o.Stats && o.Verbose);
-        Assert.Equal(new GameSetup(Ads: false, PromoUrl: "http://127.0.0.1:5077/ads"), o.Game);
+        Assert.Equal(new GameSetup(Ads: false, PromoUrl: "http://127.0.0.1:5077/ads", Day: DateOnly.FromDateTime(DateTime.UtcNow)), o.Game);
     }
 
     [Theory]

@@ -9,6 +9,15 @@ public static class AdLayer
 {
     public static bool Enabled { get; set; } = true;
 
+    /// <summary>The day a run without a host counts as today, so such runs repeat whatever the calendar says.</summary>
+    public static readonly DateOnly FixedDay = new(2026, 1, 1);
+
+    /// <summary>
+    /// The calendar day of this run, for the rating popup's yearly count. The host reads the real one once at
+    /// start (a recording keeps it), since a frame that read the clock would not replay the same.
+    /// </summary>
+    public static DateOnly Day { get; set; } = FixedDay;
+
     /// <summary>How the platform rations full-screen ads and the rating popup.</summary>
     public static AdPolicy Policy { get; set; } = AdPolicy.ForChildren;
 }

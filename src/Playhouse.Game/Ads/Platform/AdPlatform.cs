@@ -67,7 +67,7 @@ internal sealed class AdPlatform
     public int RatingsThisLaunch { get; set; }
 
     /// <summary>The calendar day, for the rating popup's yearly count; a test sets its own.</summary>
-    public Func<DateOnly> Today { get; set; } = static () => DateOnly.FromDateTime(DateTime.UtcNow);
+    public Func<DateOnly> Today { get; set; } = static () => AdLayer.Day;
 
     /// <summary>Why a full-screen ad the game asked for on its own gets no fill now, or null when one may show. Rewarded ads never come here.</summary>
     public string? InterstitialNoFill() => AdLayer.Policy.InterstitialNoFill(World.Clock.RealTime, LastInterstitialAt);
