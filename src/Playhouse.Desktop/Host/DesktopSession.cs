@@ -179,7 +179,7 @@ internal sealed class DesktopSession : IDisposable
         Script = script;
         if (Kind == SessionKind.Window && options.Command != ReplayCommand)
         {
-            WindowInput = new WindowInputSource();
+            WindowInput = new WindowInputSource(ClickLatch.ForWindow(Log.Write));
             input = WindowInput;
         }
         else

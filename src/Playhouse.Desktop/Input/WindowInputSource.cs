@@ -6,7 +6,8 @@ using Raylib_cs;
 namespace Playhouse.Desktop.Input;
 
 /// <summary>
-/// The window's input: the left mouse button is finger 0 and the primary pointer, further touch points (on
+/// The window's input: the left mouse button is finger 0 and the primary pointer (a click that went down and up
+/// between two frames included, see <see cref="ClickLatch"/>), further touch points (on
 /// platforms where Raylib reports them) are fingers 1 and up, Escape is the Back key. Positions are viewport
 /// pixels with the origin at the top left, the space the camera and the UI layout use.
 /// </summary>
@@ -15,6 +16,11 @@ internal sealed class WindowInputSource : IInputSource
     private const int MaxFingers = 10;
 
     private readonly FingerTracker[] fingers = new FingerTracker[MaxFingers];
+    private readonly ClickLatch? latch;
+    private PrimaryButton primaryButton;
+
+    /// <param name="latch">Keeps a click that went down and up between two frames; null reads the button's state alone.</param>
+    public WindowInputSource(ClickLatch? latch) => this.latch = latch;
 
     /// <summary>The top-left corner of the drawn viewport inside the window, set each frame by the host.</summary>
     public Vector2 ViewportOffset { get; set; }
@@ -28,7 +34,8 @@ internal sealed class WindowInputSource : IInputSource
         frame.BackUp = Raylib.IsKeyReleased(KeyboardKey.Escape);
 
         var touchCount = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
-        Track(0, Raylib.IsMouseButtonDown(MouseButton.Left), Raylib.GetMousePosition() - ViewportOffset, frame);
+        var down = primaryButton.Update(Raylib.IsMouseButtonDown(MouseButton.Left), latch?.TakeRelease() ?? false);
+        Track(0, down, Raylib.GetMousePosition() - ViewportOffset, frame);
         for (var i = 1; i < MaxFingers; i++)
         {
             var held = i < touchCount && world.MultiTouchEnabled;

@@ -14,6 +14,9 @@ public sealed class WindowTests
         (await WindowRun.UntilFirstFrame(["--scene-file", RepoPaths.SampleScene, "--data-dir", folder.Path])).ShouldExit(0);
 
         Assert.True(File.Exists(folder.File("settings.json")), "the settings were not saved on the way out");
-        Assert.Contains(File.ReadAllLines(folder.File("playhouse.log")), l => l.StartsWith("window: first frame drawn", StringComparison.Ordinal));
+        var log = File.ReadAllLines(folder.File("playhouse.log"));
+        Assert.Contains(log, l => l.StartsWith("window: first frame drawn", StringComparison.Ordinal));
+        // The click latch knows the window library this build ships: a quick click between frames is kept.
+        Assert.DoesNotContain(log, l => l.StartsWith("input: the window library is not the one expected", StringComparison.Ordinal));
     }
 }
