@@ -2,6 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
+using Playhouse.Game.Containers;
 using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
@@ -9,7 +10,8 @@ namespace Playhouse.Game.Tests.Rooms;
 
 /// <summary>
 /// The shipped kitchen and lounge, loaded as the game loads it: fruit and glasses let go anywhere end on a place,
-/// on the floor or at home, the music corner fits inside the room, and the hanging lamps switch.
+/// on the floor or at home, the music corner fits inside the room, the hanging lamps switch, and every wall
+/// cupboard is a real one that opens on what it keeps.
 /// </summary>
 public sealed class KitchenDropTests
 {
@@ -83,5 +85,41 @@ public sealed class KitchenDropTests
             var reach = scene.Get<BoxCollider>(spot).Bounds;
             Assert.InRange(reach.Max.X, background.Min.X, background.Max.X - 0.1f);
         }
+    }
+
+    [Theory]
+    [InlineData("WallCupboardOverFridge", "MugBlue")]
+    [InlineData("WallCupboardOverOven", "Hedgehog")]
+    [InlineData("WallCupboardLeft", "JarHoney")]
+    [InlineData("WallCupboardRight", "Bunny")]
+    public void A_wall_cupboard_opens_on_a_tap_gives_up_what_it_keeps_and_closes_over_the_rest(string cupboard, string item)
+    {
+        var scene = Open();
+        var locker = scene.Get<LockerObject>(cupboard);
+        // the doors' upper half, above anything standing on the shelf inside
+        var look = locker.CloseStateImage!.GetComponent<SpriteRenderer>()!.Bounds;
+        var front = new Vector2(look.Center.X, look.Max.Y - (look.Size.Y / 5));
+        RoomCamera.Pan(scene, front.X);
+        var inside = locker.arrayOfAreaUnderConsidration[0]!.SceneObject;
+        Assert.False(inside.ActiveSelf);
+
+        scene.Tap(front);
+        scene.Step(DropFrames);
+
+        Assert.Equal(lockerState.open, locker.CurrentState);
+        var taken = scene.Get($"{cupboard}/Inside/{item}");
+        var grip = taken.GetComponent<BoxCollider>()!.Bounds.Center;
+        // let go with its base over the floor band, straight below the cupboard
+        var floorBy = -3.9f - taken.Transform.Position.Y;
+        scene.Drag(new Vector2(grip.X, grip.Y), new Vector2(grip.X, grip.Y + floorBy), moves: 20);
+        scene.Step(DropFrames);
+        Assert.Same(scene.Get("Floor").Transform, taken.Transform.Parent);
+
+        scene.Tap(front);
+        scene.Step(DropFrames);
+
+        Assert.Equal(lockerState.close, locker.CurrentState);
+        Assert.False(inside.ActiveSelf);
+        Assert.True(taken.ActiveInHierarchy);
     }
 }
