@@ -5,6 +5,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Interaction;
+using Playhouse.Game.Tests.Core.Gate;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;
@@ -103,7 +104,7 @@ public sealed class DoorTests
     {
         Tap(OnDoor);
         var next = Door.nextButton!;
-        flow.Input.Finger.DownScreen(Gate.GateKit.Centre(flow.World, next.SceneObject));
+        flow.Input.Finger.DownScreen(GateKit.Centre(flow.World, next.SceneObject));
         flow.Step(2);
         Assert.True(next.Transform.LocalScale.X > 1f);
         flow.Input.Finger.Up();

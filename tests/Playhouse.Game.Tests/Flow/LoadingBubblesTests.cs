@@ -5,7 +5,7 @@ using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Tests.Gate;
+using Playhouse.Game.Tests.Core.Gate;
 
 namespace Playhouse.Game.Tests.Flow;
 

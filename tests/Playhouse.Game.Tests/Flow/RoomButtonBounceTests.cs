@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Core;
 using Playhouse.Game.Flow;
-using Playhouse.Game.Tests.Gate;
+using Playhouse.Game.Tests.Core.Gate;
 
 namespace Playhouse.Game.Tests.Flow;
 

@@ -91,7 +91,7 @@ public sealed class DeterminismTests
         {
             List<(string Path, string? Parent, bool Active, string? Sprite, float[] Position)> Run()
             {
-                var session = RecordedRun.Start(new Engine.Headless.RunOptions { Scene = Core.SceneNames.KidsRoomScene, InputFile = script, Seed = 3 });
+                var session = RecordedRun.Start(new Engine.Headless.RunOptions { Scene = Playhouse.Game.Core.SceneNames.KidsRoomScene, InputFile = script, Seed = 3 });
                 for (var f = 0; f < 240; f++)
                 {
                     session.Step();

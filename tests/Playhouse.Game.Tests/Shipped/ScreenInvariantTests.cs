@@ -6,8 +6,8 @@ using Playhouse.Game.Core;
 using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Invariants;
+using Playhouse.Game.Tests.Core.Gate;
 using Playhouse.Game.Tests.Flow;
-using Playhouse.Game.Tests.Gate;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Shipped;

@@ -5,7 +5,7 @@ using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Shipped;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Flow;
+namespace Playhouse.Game.Tests.Flow.Settings;
 
 /// <summary>
 /// The shipped settings panel's switches read as on or off by colour as well as by the knob's side: green

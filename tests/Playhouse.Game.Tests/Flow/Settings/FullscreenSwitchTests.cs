@@ -2,7 +2,7 @@ using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Flow;
+namespace Playhouse.Game.Tests.Flow.Settings;
 
 public sealed class FullscreenSwitchTests
 {

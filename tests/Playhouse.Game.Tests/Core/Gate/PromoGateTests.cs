@@ -1,9 +1,9 @@
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Core.Gate;
+using Playhouse.Game.Tests.Ads;
 using Playhouse.Game.Tests.Flow;
-using Playhouse.Game.Tests.Promo;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// A promo icon shown from a real list on the test server: its tap opens the store page and sends the hit

@@ -4,7 +4,7 @@ using Playhouse.Game.Ads.Platform;
 using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// The ad layer's placeholders with the grown-up gate on: every full-screen card can be closed from its first

@@ -8,7 +8,7 @@ using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 using static Playhouse.Game.Tests.Support.SceneKit;
 
-namespace Playhouse.Game.Tests.Input;
+namespace Playhouse.Game.Tests.Interaction;
 
 public sealed class ItemMoverTests
 {

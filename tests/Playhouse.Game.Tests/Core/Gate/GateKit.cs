@@ -3,7 +3,7 @@ using Playhouse.Engine.Core;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Core.Gate;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// Answers the grown-up gate the way a parent does: reads the question's words, then taps the buttons showing

@@ -5,7 +5,7 @@ using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Core.Gate;
 
-namespace Playhouse.Game.Tests.Promo;
+namespace Playhouse.Game.Tests.Ads;
 
 /// <summary>
 /// A headless world with a real ad server on 127.0.0.1: a canvas holding the menu's two icon groups and the

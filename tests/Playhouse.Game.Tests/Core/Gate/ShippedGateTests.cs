@@ -6,7 +6,7 @@ using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// The shipped main menu run as `playhouse sim --scene MainMenu --input menu-gate.input.json` runs it (seed 0):
@@ -28,7 +28,7 @@ public sealed class ShippedGateTests
         {
             Scene = "MainMenu",
             ContentDir = GameScene.ContentFolder,
-            InputFile = Path.Combine(GameScene.FixtureFolder, "../Gate/Fixtures/menu-gate.input.json"),
+            InputFile = Path.Combine(GameScene.FixtureFolder, "../Core/Gate/Fixtures/menu-gate.input.json"),
         });
     }
 

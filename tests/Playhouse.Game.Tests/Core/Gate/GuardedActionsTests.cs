@@ -4,7 +4,7 @@ using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Tests.Flow;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// Every tap of the menus that leaves the game or speaks for a parent, with the gate on (the key absent, as on

@@ -3,7 +3,7 @@ using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Promo;
+namespace Playhouse.Game.Tests.Ads;
 
 /// <summary>The icon groups and their scene-bound switches as a scene file lays them out.</summary>
 public sealed class IconAdSceneTests : IDisposable
@@ -20,7 +20,7 @@ public sealed class IconAdSceneTests : IDisposable
         server.MapBytes("/icon2.png", PromoWorld.IconPng, "image/png");
         // The shipped scenes carry no address; a run points them at a server as --promo-url does.
         ServerIconAD.UrlOverride = server.Url("/ads");
-        scene = GameScene.Load("../Promo/Fixtures/IconAds.scene.json");
+        scene = GameScene.Load("../Ads/Fixtures/IconAds.scene.json");
     }
 
     public void Dispose()

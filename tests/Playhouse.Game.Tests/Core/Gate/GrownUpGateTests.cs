@@ -6,7 +6,7 @@ using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow;
 using Playhouse.Game.Tests.Flow;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Core.Gate;
 
 /// <summary>
 /// The gate on its own: a room whose one button guards an action that counts its runs. The settings key is

@@ -1,7 +1,7 @@
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Ads;
 
-namespace Playhouse.Game.Tests.Promo;
+namespace Playhouse.Game.Tests.Ads;
 
 public sealed class PromoFaultTests : IDisposable
 {

@@ -6,9 +6,10 @@ using Playhouse.Engine.Ui;
 using Playhouse.Game.Core;
 using Playhouse.Game.Core.Gate;
 using Playhouse.Game.Flow.Settings;
+using Playhouse.Game.Tests.Core.Gate;
 using Playhouse.Game.Tests.Flow;
 
-namespace Playhouse.Game.Tests.Gate;
+namespace Playhouse.Game.Tests.Flow.Settings;
 
 /// <summary>
 /// The gate's switch in a settings panel, next to the panel's own switches: its knob is authored at x = 100

@@ -10,7 +10,7 @@ using Playhouse.Game.Flow;
 using Playhouse.Game.Flow.Settings;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Flow;
+namespace Playhouse.Game.Tests.Flow.Settings;
 
 /// <summary>
 /// A room with the settings popup, its sound board and the music object. Every source starts at volume 0.5

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Game.Ads;
 
-namespace Playhouse.Game.Tests.Promo;
+namespace Playhouse.Game.Tests.Ads;
 
 public sealed class ServerIconADTests : IDisposable
 {

@@ -2,7 +2,7 @@ using System.Numerics;
 using Playhouse.Engine.Ui;
 using Playhouse.Game.Tests.Support;
 
-namespace Playhouse.Game.Tests.Flow;
+namespace Playhouse.Game.Tests.Flow.Settings;
 
 /// <summary>
 /// The settings panel as every shipped scene has it, opened on the narrowest, the usual and the widest screen:
