@@ -78,6 +78,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         overlaps.Clear();
         Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, overlaps);
         CharacterManager? wearer = null;
+        var overGround = false;
         for (var i = 0; i < overlaps.Count && wearer is null; i++)
         {
             var collider = overlaps[i];
@@ -99,22 +100,23 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
                 }
                 continue;
             }
-            if (collider.CompareTag(GroundTag))
-            {
-                overlaps.Clear();
-                DebugLog.Log("Ground Detected");
-                Fold();
-                HideFirstChild();
-                GroundLanding.BackToOwnSize(this);
-                ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
-                return;
-            }
+            // The floor is the last choice: a piece let go over a character standing on it is worn.
+            overGround |= collider.CompareTag(GroundTag);
         }
         overlaps.Clear();
         if (wearer is not null)
         {
             Dress(wearer);
+            return;
+        }
+        if (overGround)
+        {
+            DebugLog.Log("Ground Detected");
+            Fold();
+            HideFirstChild();
+            GroundLanding.BackToOwnSize(this);
+            ChangeMySortingOrderAccordingToWorld();
+            ItemMover.stop = false;
             return;
         }
         if (!ClothDrop.DropBelow(this))

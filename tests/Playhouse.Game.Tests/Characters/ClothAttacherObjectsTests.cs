@@ -74,11 +74,14 @@ public sealed class ClothAttacherObjectsTests
         scene.Step(3);
     }
 
-    [Fact]
-    public void A_dress_dropped_on_a_character_is_worn_and_the_one_taken_off_falls_folded_to_the_floor_below()
+    [Theory]
+    [InlineData(-2.3f)]
+    // low over her, the dress also touches the floor she stands on: she still puts it on
+    [InlineData(-2.85f)]
+    public void A_dress_dropped_on_a_character_is_worn_and_the_one_taken_off_falls_folded_to_the_floor_below(float y)
     {
         var p = dress.Transform.Position;
-        scene.Finger.Down(new Vector2(p.X, p.Y + 0.2f)).MoveTo(new Vector2(0.2f, -2.3f));
+        scene.Finger.Down(new Vector2(p.X, p.Y + 0.2f)).MoveTo(new Vector2(0.2f, y));
         scene.Step(2);
         Assert.Equal("test/unfolded2", Look(dress).Sprite?.Key);
         Assert.Equal(new Vector2(1.2f, 1.5f), dress.GetComponent<BoxCollider>()!.Size);
