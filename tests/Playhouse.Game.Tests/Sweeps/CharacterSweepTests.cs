@@ -46,7 +46,7 @@ public sealed class CharacterSweepTests
                 BackToTheBar(sweep, character);
             }
             FromTheBar(sweep, character);
-            sweep.CarryTo(OpenFloor(sweep, character));
+            sweep.CarryTo(sweep.OpenFloor(character));
             var onFloor = $"{character.Name} let go on the floor";
             sweep.AssertNoGestureLeft(onFloor);
             Assert.True(character.Transform.Parent?.SceneObject.Name == "Floor", $"{room}: {onFloor}: ended under {character.Transform.Parent?.SceneObject.Name ?? "nothing"}");
@@ -54,30 +54,6 @@ public sealed class CharacterSweepTests
             AssertShown(sweep, character, onFloor);
             BackToTheBar(sweep, character);
         }
-    }
-
-    /// <summary>A point of the floor band where none of the character's seats or beds lies above.</summary>
-    private static Vector2 OpenFloor(RoomSweep sweep, CharacterManager character)
-    {
-        for (var x = sweep.LeftLimit + 2; x < sweep.RightLimit - 2; x += 0.5f)
-        {
-            var open = true;
-            foreach (var area in character.arrayOfAreasToCollideWith)
-            {
-                for (var y = -3.4f; y <= -0.4f; y += 0.5f)
-                {
-                    if (area is { Enabled: true } && area.OverlapPoint(new Vector2(x, y)))
-                    {
-                        open = false;
-                    }
-                }
-            }
-            if (open)
-            {
-                return new Vector2(x, -3.4f);
-            }
-        }
-        throw new Xunit.Sdk.XunitException($"{sweep.SceneName}: no open floor for {character.Name}");
     }
 
     private static void FromTheBar(RoomSweep sweep, CharacterManager character)

@@ -196,6 +196,13 @@ internal sealed class RoomSweep
             $"{SceneName}: a press on {item.Name} at {p} lifted {ItemMover.selectedItem?.Name ?? "nothing"}");
     }
 
+    /// <summary>Where the finger is, in the world.</summary>
+    public Vector2 FingerWorld()
+    {
+        var w = Camera.ScreenToWorld(EngineInput.PointerPosition);
+        return new Vector2(w.X, w.Y);
+    }
+
     /// <summary>Moves the finger to a screen point in even steps, lets go there and waits for the room to rest.</summary>
     public void CarryToScreen(Vector2 to)
     {
@@ -216,6 +223,37 @@ internal sealed class RoomSweep
     {
         LookAt(world.X);
         CarryToScreen(Camera.WorldToScreen(new Vector3(world, 0)));
+    }
+
+    /// <summary>As <see cref="CarryTo"/>, so that the held thing's own origin ends at the world point rather than the finger.</summary>
+    public void CarryOriginTo(Vector2 world)
+    {
+        var p = ItemMover.selectedItem!.Transform.Position;
+        CarryTo(world + FingerWorld() - new Vector2(p.X, p.Y));
+    }
+
+    /// <summary>A point of the floor band, left to right, where none of the thing's areas lies above.</summary>
+    public Vector2 OpenFloor(Interactable thing)
+    {
+        for (var x = LeftLimit + 2; x < RightLimit - 2; x += 0.5f)
+        {
+            var open = true;
+            foreach (var area in thing.arrayOfAreasToCollideWith)
+            {
+                for (var y = -3.4f; y <= -0.4f; y += 0.5f)
+                {
+                    if (area is { Enabled: true } && area.OverlapPoint(new Vector2(x, y)))
+                    {
+                        open = false;
+                    }
+                }
+            }
+            if (open)
+            {
+                return new Vector2(x, -3.4f);
+            }
+        }
+        throw new Xunit.Sdk.XunitException($"{SceneName}: no open floor for {thing.Name}");
     }
 
     /// <summary>Scrolls the open bar so that the character on it stands in the middle of the screen.</summary>
