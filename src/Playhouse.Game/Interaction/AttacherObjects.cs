@@ -28,7 +28,7 @@ public sealed class AttacherObjects : Interactable
     public Transform? endPoint;
     public Vector3 initialPosition;
 
-    private readonly Action settled = static () => ItemMover.stop = false;
+    private readonly Action settled = static () => ItemMover.DropHasSettled();
 
     /// <summary>Every enable ties a new thread; earlier ones stay where they are.</summary>
     protected override void OnEnabled()
@@ -101,17 +101,17 @@ public sealed class AttacherObjects : Interactable
             {
                 Transform.SetParent(area.Transform);
                 Transform.LocalScale = originalScale;
-                PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+                PlacementSound.Play(this, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
                 ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
-                ItemMover.stop = false;
+                ItemMover.DropHasSettled();
                 return true;
             }
-            var index = FindNearestAvailableChildPointInArea(i);
+            var index = AreaPointSearch.NearestFree(this, i);
             if (index == -1 || area.arrayOfPoints[index] is not { } point)
             {
                 continue;
             }
-            PlayARandomPlaceOrItemSound(area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+            PlacementSound.Play(this, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
             Transform.SetParent(point);
             Transform.LocalScale = originalScale;
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
@@ -129,7 +129,7 @@ public sealed class AttacherObjects : Interactable
         Transform.LocalScale = originalScale;
         Transform.LocalEulerAngles = originalRotation;
         Tweens.LocalMove(Transform, initialPosition, SnapSeconds);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     protected override void ValidateSceneData(ValidationContext context)

@@ -65,7 +65,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// <summary>Completes a fall onto the floor: the item is sorted in there and pick-up is allowed again.</summary>
     internal Action LandedOnGround => landedOnGround ??= () =>
     {
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
         ChangeMySortingOrderAccordingToWorld();
     };
 
@@ -151,7 +151,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         if (deleteOnReset)
         {
             Objects.Destroy(SceneObject);
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         var startTaken = initChildOfPAO && StartPointHoldsAnother();
@@ -192,7 +192,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         {
             ChangeMySortingOrderAccordingToPlace(initSortingOrder, DefaultSortingLayer);
         }
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     /// <summary>
@@ -280,16 +280,6 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// otherwise by falling onto the nearest ground strip below. With no ground anywhere below, it goes home.
     /// </summary>
     public virtual void DetectNearestGround(bool onGround) => GroundLanding.Land(this, onGround);
-
-    /// <summary>
-    /// Index of the nearest free point of the area at <paramref name="Index"/> of the item's areas, or -1; the
-    /// item's own point counts as nearest, a point holding another child as taken.
-    /// </summary>
-    protected int FindNearestAvailableChildPointInArea(int Index) => AreaPointSearch.NearestFree(this, Index);
-
-    /// <summary>The area's placed sound when it has any, otherwise the item's own (looping on its own source).</summary>
-    protected void PlayARandomPlaceOrItemSound(AudioClip?[] PODSounds, bool isLoop, AudioSource? mySource) =>
-        PlacementSound.Play(this, PODSounds, isLoop, mySource);
 
     void IValidatesSceneData.Validate(ValidationContext context) => ValidateSceneData(context);
 
