@@ -60,7 +60,7 @@ internal static class CharacterBarReturn
         }
         areas.Clear();
         SetCollider(dragged, true);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     /// <summary>Everything drawn under <paramref name="o"/> goes onto the characters' sorting layer.</summary>

@@ -46,7 +46,7 @@ internal static class CharacterDrop
             t.SetParent(ground.Transform.Parent);
             character.ChangeMySortingOrderAccordingToWorld();
             OwnAreaColliders.Enable(character.SceneObject);
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         var hits = character.hits;
@@ -112,14 +112,14 @@ internal static class CharacterDrop
             // Standing on the floor, the character takes items into its hands again, as after any landing there.
             OwnAreaColliders.Enable(character.SceneObject);
             character.ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         var nearest = GroundSearch.NearestBelow(position, character.hits);
         if (nearest is null)
         {
             character.ResetMyCharacter();
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         OwnAreaColliders.Enable(character.SceneObject);
@@ -169,11 +169,11 @@ internal static class CharacterDrop
             }
             else
             {
-                ItemMover.stop = false;
+                ItemMover.DropHasSettled();
             }
             return true;
         }
-        ItemMover.stop = true;
+        ItemMover.DropIsSettling();
         var index = AreaPointSearch.NearestFree(character, entry);
         if (index < 0 || area.arrayOfPoints[index] is not { } point)
         {

@@ -160,7 +160,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
         {
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
         }
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
         if (area is not null && seatPoint is { } point)
         {
             area.PlayObjectPlacedEvent(point);
@@ -180,7 +180,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             Transform.SetParent(ground);
         }
         ChangeMySortingOrderAccordingToWorld();
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     /// <summary>
@@ -214,10 +214,10 @@ public class CharacterManager : Interactable, IValidatesSceneData
         }
         var s = bar?.CharacterScalingUpFactor ?? DefaultBarScale;
         Transform.LocalScale = new Vector3(s, s, 1);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
-    private void ClearDragLock() => ItemMover.stop = false;
+    private void ClearDragLock() => ItemMover.DropHasSettled();
 
     void IValidatesSceneData.Validate(ValidationContext context)
     {

@@ -116,7 +116,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             HideFirstChild();
             GroundLanding.BackToOwnSize(this);
             ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         if (!ClothDrop.DropBelow(this))
@@ -128,7 +128,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     private void Arrived()
     {
         ChildOfPAO = true;
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     /// <summary>An area that sends what lands on it home: the piece shrinks away, then grows back at its start.</summary>
@@ -168,7 +168,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             Fold();
             GroundLanding.BackToOwnSize(this);
             ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         var nearest = GroundSearch.NearestBelow(position, hits);
@@ -185,7 +185,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     private void Fell()
     {
         ChangeMySortingOrderAccordingToWorld();
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     /// <summary>Folds and falls to the nearest floor strip of the scene; for scene and animation events.</summary>
@@ -269,5 +269,5 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     private SpriteRenderer? Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
 
-    private void ClearDragLock() => ItemMover.stop = false;
+    private void ClearDragLock() => ItemMover.DropHasSettled();
 }

@@ -30,7 +30,7 @@ internal static class ClothDrop
             {
                 AttachTo(piece, area.Transform, area, collider);
                 piece.ChildOfPAO = true;
-                ItemMover.stop = false;
+                ItemMover.DropHasSettled();
                 return true;
             }
             var index = AreaPointSearch.NearestFree(piece, i);

@@ -153,7 +153,7 @@ public class Edible : Behaviour, IResetsWithItem, IValidatesSceneData
             item.ChangeMySortingOrderAccordingToGround(head.SortingOrder + 2, head.SortingLayer);
         }
         // A drop that was settling the item is over now, so other things may be picked up again.
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
         Bite();
         return true;
     }

@@ -40,7 +40,7 @@ public class ForHandItemTapped : Behaviour, IValidatesSceneData
         if (EngineInput.PointerUp && isTapped)
         {
             CameraController.stop = false;
-            ItemMover.stop = false;
+            ItemMover.PropReleasesGesture();
             isTapped = false;
         }
     }
@@ -67,7 +67,7 @@ public class ForHandItemTapped : Behaviour, IValidatesSceneData
             return true;
         }
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.PropHoldsGesture();
         ItemMover.HandToFinger(ObjectToSwitch.SceneObject);
         renderers.Clear();
         ObjectToSwitch.SceneObject.GetComponentsInChildren(renderers);

@@ -29,13 +29,13 @@ internal static class ContainerGesture
     public static void ClaimTap()
     {
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.PropHoldsGesture();
     }
 
     public static void Release()
     {
         CameraController.stop = false;
-        ItemMover.stop = false;
+        ItemMover.PropReleasesGesture();
     }
 
     /// <summary>The world point under a screen position in pixels, on the plane z = 0 where every tap test is made.</summary>

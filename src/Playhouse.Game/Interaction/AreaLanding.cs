@@ -25,7 +25,7 @@ internal static class AreaLanding
         OwnAreaColliders.Enable(item.SceneObject);
         item.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
         PlayOwnAnimation(item, item.animationToTrigger);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
         item.lastInteractedWithObject = area.SceneObject;
     }
 
@@ -84,7 +84,7 @@ internal static class AreaLanding
         var target = new Vector3(t.Position.X, hit.Transform.Position.Y, 0);
         Tweens.Move(t, target, FallSeconds).OnComplete(item.SettledInArea);
         PlayOwnAnimation(item, item.animationToTrigger);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
         item.lastInteractedWithObject = area.SceneObject;
     }
 
@@ -111,7 +111,7 @@ internal static class AreaLanding
             item.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
         }
         area.PlayObjectPlacedEvent(point);
-        ItemMover.stop = false;
+        ItemMover.DropHasSettled();
     }
 
     private static void PlayPlacementClip(Interactable item, PlacingObjectData area)

@@ -55,7 +55,7 @@ internal static class DropRule
             item.Transform.SetParent(ground.Transform.Parent);
             GroundLanding.BackToOwnSize(item);
             item.ChangeMySortingOrderAccordingToWorld();
-            ItemMover.stop = false;
+            ItemMover.DropHasSettled();
             return;
         }
         DropBelow(item);
@@ -124,7 +124,7 @@ internal static class DropRule
                 }
                 return true;
             }
-            ItemMover.stop = true;
+            ItemMover.DropIsSettling();
             var point = AreaPointSearch.NearestFree(item, i);
             if (point != -1 && area.arrayOfPoints[point] is { } p)
             {

@@ -29,7 +29,7 @@ internal static class GroundLanding
             {
                 BackToOwnSize(item);
                 item.ChangeMySortingOrderAccordingToWorld();
-                ItemMover.stop = false;
+                ItemMover.DropHasSettled();
                 return;
             }
             item.DetectNearestGround(false);

@@ -32,7 +32,10 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
     /// <summary>World position of the item when it was picked up.</summary>
     public static Vector3 previousPosition;
 
-    /// <summary>While true nothing is picked up: a drop is still settling or a prop holds the gesture.</summary>
+    /// <summary>
+    /// While true nothing is picked up: a drop is still settling or a prop holds the gesture. Game code says which
+    /// through the named operations below; the flag keeps its name for the state dump.
+    /// </summary>
     public static bool stop;
 
     public SceneObject? leftStop;
@@ -62,6 +65,18 @@ public sealed class ItemMover : Behaviour, IValidatesSceneData
         // One delegate per listener, made once, so subscribing on every enable allocates nothing.
         touches = new TapSubscription(OnTouchBegin, moved: OnTouchMoved, ended: OnTouchEnded);
     }
+
+    /// <summary>A drop has begun to move the item into place: nothing is picked up until it has settled.</summary>
+    public static void DropIsSettling() => stop = true;
+
+    /// <summary>The drop has come to rest, or ended without moving anything: pick-up is allowed again.</summary>
+    public static void DropHasSettled() => stop = false;
+
+    /// <summary>A prop (a door, a hand, the oven) has taken the touch: it is not a pick-up.</summary>
+    public static void PropHoldsGesture() => stop = true;
+
+    /// <summary>The prop's touch has ended: pick-up is allowed again.</summary>
+    public static void PropReleasesGesture() => stop = false;
 
     /// <summary>The held item, or null when there is none or it was destroyed.</summary>
     internal static SceneObject? HeldItem => selectedItem is { IsDestroyed: false } held ? held : null;

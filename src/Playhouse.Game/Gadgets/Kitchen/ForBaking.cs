@@ -68,7 +68,7 @@ public sealed class ForBaking : Behaviour, IValidatesSceneData
         if (EngineInput.PointerUp && isTapped)
         {
             CameraController.stop = false;
-            ItemMover.stop = false;
+            ItemMover.PropReleasesGesture();
             isTapped = false;
         }
         if (startBaking)
@@ -95,7 +95,7 @@ public sealed class ForBaking : Behaviour, IValidatesSceneData
     private void StartBaking()
     {
         CameraController.stop = true;
-        ItemMover.stop = true;
+        ItemMover.PropHoldsGesture();
         isTapped = true;
         DebugLog.Log("Here");
         if (ovenDoor is not null)
