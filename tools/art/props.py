@@ -352,6 +352,11 @@ def wall_cabinet(c, opened):
     return w, h, doors + fill(rect(38, 20, 96, 120, 8), light(c)) + fill(rect(166, 20, 96, 120, 8), light(c)) + fill(circle(134, 80, 7), "#FFF8EC") + fill(circle(166, 80, 7), "#FFF8EC")
 
 
+def party_button(c):
+    """The roof's big round party button: a dome on a darker rim, a shine, and a star that says party."""
+    return 100, 100, body([circle(50, 50, 44)], dark(c)) + fill(circle(50, 46, 38), c) + fill(ellipse(36, 30, 12, 7), light(c)) + fill(star_shape(50, 50, 17, 7), "#FFE066")
+
+
 def fish_bowl():
     glass = "#CFEFFF"
     return 120, 100, body([path("M24 14 H96 Q118 40 108 70 Q100 96 60 96 Q20 96 12 70 Q2 40 24 14 Z")], glass) + fill(path("M10 50 Q60 40 110 50 Q112 70 104 78 Q92 94 60 94 Q28 94 16 78 Q8 70 10 50 Z"), "#8FD3FF") + fill(rect(24, 80, 72, 10, 5), "#FFE0A3") + fill(ellipse(30, 36, 6, 12), "#FFFFFF")
@@ -514,6 +519,7 @@ PROPS = {
     "kitchen/cupboard_open": (floor_cupboard_open("#C98E5A"), BOTTOM),
     "kitchen/saucepan": (saucepan("#F25F5C"), BOTTOM),
     "kitchen/bowl": (bowl("#7A9CFF"), BOTTOM),
+    "roof/party_button": (party_button("#FF6F91"), CENTRE),
     "roof/cooler_closed": (cooler("#70D6FF", False), BOTTOM),
     "roof/cooler_open": (cooler("#70D6FF", True), BOTTOM),
     "roof/corn": (corn("#FFD23F"), BOTTOM),

@@ -7,7 +7,10 @@ using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Rooms;
 
-/// <summary>What looks as if it answers a touch in the shipped rooms does: curtains open, instruments move while they play.</summary>
+/// <summary>
+/// What looks as if it answers a touch in the shipped rooms does: curtains open, instruments move while they play,
+/// the roof's party button gives under the finger.
+/// </summary>
 public sealed class WhatLooksTappableTests
 {
     private const int SettleFrames = 180;
@@ -73,5 +76,26 @@ public sealed class WhatLooksTappableTests
         }
 
         Assert.True(scales.Count > 10, $"{instrument} drew at only {scales.Count} scales in a second of playing");
+    }
+
+    [Fact]
+    public void The_roof_party_button_squashes_in_its_drawing_as_it_switches_the_party_and_keeps_its_size()
+    {
+        var scene = GameScene.Shipped("OuterRoofScene", SettleFrames);
+        var button = scene.Get("PartyButton");
+        var picture = button.GetComponent<SpriteRenderer>()!;
+        var size = button.Transform.LocalScale;
+        var lights = scene.Get("DiscoLights");
+        var wasOn = lights.ActiveSelf;
+        var centre = picture.Bounds.Center;
+
+        scene.Tap(new Vector2(centre.X, centre.Y));
+        scene.Step();
+
+        Assert.NotEqual(wasOn, lights.ActiveSelf);
+        Assert.True(picture.DrawScale.X > 1 && picture.DrawScale.Y < 1, $"drawScale {picture.DrawScale}");
+        Assert.Equal(size, button.Transform.LocalScale);
+        scene.StepSeconds(0.5f);
+        Assert.Equal(Vector2.One, picture.DrawScale);
     }
 }
