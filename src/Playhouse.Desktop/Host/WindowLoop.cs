@@ -26,6 +26,10 @@ internal static class WindowLoop
         var input = session.WindowInput;
         // A replay steps its recorded frames with their own times and screen, then goes on at the window's.
         var replay = input is null ? session.Script : null;
+        if (input is not null)
+        {
+            input.HostOwns = renderer.Overlay.Covers;
+        }
         var frameMilliseconds = 0.0;
         var first = true;
         // --quit-after counts play, from the first frame drawn: a cold art cache may take seconds before it.

@@ -10,6 +10,9 @@ internal struct PrimaryButton
     private bool reported;
     private bool liftNext;
 
+    /// <summary>Whether the button counted as down in the last frame.</summary>
+    public readonly bool Reported => reported;
+
     public bool Update(bool down, bool releasedSince)
     {
         if (liftNext)

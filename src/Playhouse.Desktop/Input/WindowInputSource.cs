@@ -18,12 +18,19 @@ internal sealed class WindowInputSource : IInputSource
     private readonly FingerTracker[] fingers = new FingerTracker[MaxFingers];
     private readonly ClickLatch? latch;
     private PrimaryButton primaryButton;
+    private bool pressWithheld;
 
     /// <param name="latch">Keeps a click that went down and up between two frames; null reads the button's state alone.</param>
     public WindowInputSource(ClickLatch? latch) => this.latch = latch;
 
     /// <summary>The top-left corner of the drawn viewport inside the window, set each frame by the host.</summary>
     public Vector2 ViewportOffset { get; set; }
+
+    /// <summary>
+    /// Window points whose presses belong to the host (the overlay's button), not to the game: such a press
+    /// and its release never reach finger 0.
+    /// </summary>
+    public Func<Vector2, bool>? HostOwns { get; set; }
 
     public void Poll(InputFrame frame, World world)
     {
@@ -34,8 +41,15 @@ internal sealed class WindowInputSource : IInputSource
         frame.BackUp = Raylib.IsKeyReleased(KeyboardKey.Escape);
 
         var touchCount = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
+        var mouse = Raylib.GetMousePosition();
+        var wasDown = primaryButton.Reported;
         var down = primaryButton.Update(Raylib.IsMouseButtonDown(MouseButton.Left), latch?.TakeRelease() ?? false);
-        Track(0, down, Raylib.GetMousePosition() - ViewportOffset, frame);
+        if (down && !wasDown && HostOwns?.Invoke(mouse) == true)
+        {
+            pressWithheld = true;
+        }
+        pressWithheld &= down;
+        Track(0, down && !pressWithheld, mouse - ViewportOffset, frame);
         for (var i = 1; i < MaxFingers; i++)
         {
             var held = i < touchCount && world.MultiTouchEnabled;
