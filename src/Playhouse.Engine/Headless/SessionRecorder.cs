@@ -210,5 +210,5 @@ public sealed class SessionRecorder
     private readonly record struct RecordedAction(long Frame, ScriptActionKind Kind, int Finger, Vector2 Point, string? Target = null);
 
     /// <summary>A place a recording can start: the frame, the session time before it, and what a replay needs there.</summary>
-    private sealed record Checkpoint(long Frame, double Time, string Scene, Vector2 Screen, SortedDictionary<string, int> Settings);
+    private readonly record struct Checkpoint(long Frame, double Time, string Scene, Vector2 Screen, SortedDictionary<string, int> Settings);
 }
