@@ -114,7 +114,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             DebugLog.Log("Ground Detected");
             Fold();
             HideFirstChild();
-            GroundLanding.BackToOwnSize(this);
+            BackToOwnSize();
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.DropHasSettled();
             return;
@@ -166,7 +166,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
                 return;
             }
             Fold();
-            GroundLanding.BackToOwnSize(this);
+            BackToOwnSize();
             ChangeMySortingOrderAccordingToWorld();
             ItemMover.DropHasSettled();
             return;
@@ -178,7 +178,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
             return;
         }
         Fold();
-        GroundLanding.BackToOwnSize(this, FallSeconds);
+        BackToOwnSize(FallSeconds);
         Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onFell);
     }
 
@@ -218,7 +218,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         }
         Fold();
         HideFirstChild();
-        GroundLanding.BackToOwnSize(this, FallSeconds);
+        BackToOwnSize(FallSeconds);
         Tweens.MoveY(Transform, nearest.Position.Y, FallSeconds).OnComplete(onSorted);
     }
 

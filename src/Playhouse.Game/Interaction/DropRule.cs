@@ -53,7 +53,7 @@ internal static class DropRule
             DebugLog.Log("Ground here2");
             OwnAreaColliders.Enable(item.SceneObject);
             item.Transform.SetParent(ground.Transform.Parent);
-            GroundLanding.BackToOwnSize(item);
+            item.BackToOwnSize();
             item.ChangeMySortingOrderAccordingToWorld();
             ItemMover.DropHasSettled();
             return;

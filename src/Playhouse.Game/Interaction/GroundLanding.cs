@@ -1,4 +1,3 @@
-using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Timing;
@@ -13,7 +12,6 @@ namespace Playhouse.Game.Interaction;
 internal static class GroundLanding
 {
     private const float FallSeconds = 0.5f;
-    private const float GrowSeconds = 0.25f;
 
     // Shared by every item: a search empties them before it returns, so one pair is enough and a fall
     // allocates nothing for its queries.
@@ -27,7 +25,7 @@ internal static class GroundLanding
             DebugLog.Log("over Ground");
             if (GroundSearch.Under(item.Transform.Position, Overlaps) is not null)
             {
-                BackToOwnSize(item);
+                item.BackToOwnSize();
                 item.ChangeMySortingOrderAccordingToWorld();
                 ItemMover.DropHasSettled();
                 return;
@@ -42,20 +40,7 @@ internal static class GroundLanding
             item.ResetMe();
             return;
         }
-        BackToOwnSize(item, FallSeconds);
+        item.BackToOwnSize(FallSeconds);
         Tweens.MoveY(item.Transform, nearest.Position.Y, FallSeconds).OnComplete(item.LandedOnGround);
-    }
-
-    /// <summary>
-    /// The drag made the item smaller the higher it went; on the floor it is at its own size again, growing back
-    /// while it settles so it does not pop. An item already at its size is left alone.
-    /// </summary>
-    public static void BackToOwnSize(Interactable item, float seconds = GrowSeconds)
-    {
-        var t = item.Transform;
-        if (Vector3.DistanceSquared(t.LocalScale, item.originalScale) > 1e-8f)
-        {
-            Tweens.Scale(t, item.originalScale, seconds);
-        }
     }
 }

@@ -5,6 +5,7 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
+using Playhouse.Engine.Timing;
 using Playhouse.Game.Audio;
 
 namespace Playhouse.Game.Interaction;
@@ -26,6 +27,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     internal const string DefaultSortingLayer = "Default";
     internal const string DragSortingLayer = "Drag_Layer";
     internal const string GroundTag = "Ground";
+    private const float GrowSeconds = 0.25f;
 
     public Collider?[] arrayOfAreasToCollideWith = [];
     public bool isAllowToDrag = true;
@@ -258,6 +260,18 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     /// <summary>The ground rule for this item and every free-standing item it touches or stands under.</summary>
     public void ChangeMySortingOrderAccordingToWorld() => GroundSorting.Sort(this);
+
+    /// <summary>
+    /// The drag made the item smaller the higher it went; on the floor it is at its own size again, growing back
+    /// while it settles so it does not pop. An item already at its size is left alone.
+    /// </summary>
+    internal void BackToOwnSize(float seconds = GrowSeconds)
+    {
+        if (Vector3.DistanceSquared(Transform.LocalScale, originalScale) > 1e-8f)
+        {
+            Tweens.Scale(Transform, originalScale, seconds);
+        }
+    }
 
     /// <summary>Puts every renderer of the item and its active descendants on a sorting layer, orders unchanged.</summary>
     internal void MoveToSortingLayer(string layer) => ItemSortingOrders.MoveToLayer(this, layer);
