@@ -115,6 +115,9 @@ public sealed class InputScript
         LastFrame = Math.Max(LastFrame, frame);
     }
 
+    /// <summary>Drops the actions of a frame that has been played, so a script written as it plays (the monkey's) stays small.</summary>
+    internal void Forget(long frame) => frames.Remove(frame);
+
     private void AddEvent(JsonElement e, string path, string source)
     {
         var reader = new EventReader(e, path, source);

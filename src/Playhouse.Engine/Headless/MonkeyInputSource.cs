@@ -53,6 +53,9 @@ public sealed class MonkeyInputSource : IInputSource
     /// <summary>Whether every gesture has been planned and played to its last action.</summary>
     public bool Finished { get; private set; }
 
+    /// <summary>How many frames of planned actions are still to be played; played ones are dropped.</summary>
+    internal int FramesAhead => script.Frames.Count;
+
     /// <summary>Hears each gesture as it begins, with its number and frame (for `--verbose`).</summary>
     public Action<string>? GestureLog { get; set; }
 
@@ -69,6 +72,7 @@ public sealed class MonkeyInputSource : IInputSource
             Plan(world, now);
         }
         player.Poll(frame, world);
+        script.Forget(now);
         Finished = Started == Total && now > lastFrame;
     }
 

@@ -120,6 +120,8 @@ public sealed partial class MonkeyTests : IDisposable
         }, log.Add);
 
         Assert.True(result.Passed, result.Report);
+        // Played actions are dropped as the run goes, so a long run holds only what is still to come.
+        Assert.Equal(0, ((MonkeyInputSource)world.InputSource!).FramesAhead);
         Assert.Contains((1, TouchPhase.Began), touches);
         Assert.Contains((1, TouchPhase.Ended), touches);
         Assert.Contains((0, TouchPhase.Canceled), touches);
