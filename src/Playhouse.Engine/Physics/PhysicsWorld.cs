@@ -30,6 +30,7 @@ public sealed class PhysicsWorld
     private readonly List<Collider> dirty = [];
     private readonly List<Collider> oversized = [];
     private readonly List<Collider> candidates = [];
+    private long[] sortKeys = new long[64];
     private long nextRegistration;
     private int stamp;
     private Vector2 queryMin, queryMax;
@@ -105,15 +106,17 @@ public sealed class PhysicsWorld
         var shape = collider.Shape();
         Gather(collider.Bounds);
         var start = results.Count;
-        foreach (var c in candidates)
+        var own = collider.SceneObject;
+        foreach (var c in CollectionsMarshal.AsSpan(candidates))
         {
-            if (c.SceneObject != collider.SceneObject && Layered(c, layerMask) && c.TakesPart)
+            if (c.SceneObject == own || !Layered(c, layerMask) || !c.TakesPart)
             {
-                // The broad phase keeps each shape from when it was last filed, and nothing has moved since.
-                if (ShapeMath.Overlaps(shape, UseBroadPhase ? c.Proxy.Shape : c.Shape()))
-                {
-                    results.Add(c);
-                }
+                continue;
+            }
+            // The broad phase keeps each shape from when it was last filed, and nothing has moved since.
+            if (UseBroadPhase ? ShapeMath.Overlaps(shape, c.Proxy.Shape) : ShapeMath.Overlaps(shape, c.Shape()))
+            {
+                results.Add(c);
             }
         }
         SortByRegistration(results, start);
@@ -336,18 +339,33 @@ public sealed class PhysicsWorld
         throw new InvalidOperationException($"collider of \"{c.SceneObject.Name}\" is not in a cell it was filed in");
     }
 
-    private static bool Layered(Collider c, int mask) => (mask & (1 << c.SceneObject.Layer)) != 0;
+    private static bool Layered(Collider c, int mask) => mask == -1 || (mask & (1 << c.SceneObject.Layer)) != 0;
 
     private static int Cell(float v) => (int)MathF.Floor(Math.Clamp(v, -1e6f, 1e6f) / CellSize);
 
-    // Registration indices are unique, so an unstable sort still gives the one documented order. Sorted as spans
-    // with static comparisons: List.Sort with an IComparer makes a delegate on every call.
-    private static void SortByRegistration(List<Collider> list, int start)
+    /// <summary>
+    /// Registration indices are unique, so an unstable sort still gives the one documented order. The indices
+    /// are copied out and sorted as plain numbers, carrying the colliders along: a comparison that reads each
+    /// collider's index costs a delegate call and a trip into the collider per step, and a pile of toys sorts
+    /// dozens of results for every box in it.
+    /// </summary>
+    private void SortByRegistration(List<Collider> list, int start)
     {
-        if (list.Count - start > 1)
+        var items = CollectionsMarshal.AsSpan(list)[start..];
+        if (items.Length < 2)
         {
-            CollectionsMarshal.AsSpan(list)[start..].Sort(static (x, y) => x.RegistrationIndex.CompareTo(y.RegistrationIndex));
+            return;
         }
+        if (sortKeys.Length < items.Length)
+        {
+            sortKeys = new long[Math.Max(items.Length, sortKeys.Length * 2)];
+        }
+        var keys = sortKeys.AsSpan(0, items.Length);
+        for (var i = 0; i < items.Length; i++)
+        {
+            keys[i] = items[i].RegistrationIndex;
+        }
+        keys.Sort(items);
     }
 
     /// <summary>By distance along the ray, ties in registration order.</summary>

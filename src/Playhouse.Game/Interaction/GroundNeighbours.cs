@@ -43,11 +43,28 @@ internal sealed class GroundNeighbours
             range = (found.Count, touching.Count);
             foreach (var c in touching)
             {
-                found.Add((c.SceneObject, c.SceneObject.GetComponent<Interactable>()));
+                found.Add((c.SceneObject, ItemOn(c.SceneObject)));
             }
             touching.Clear();
             ranges[box] = range;
         }
         return CollectionsMarshal.AsSpan(found).Slice(range.Start, range.Count);
+    }
+
+    /// <summary>
+    /// The object's first live item. A drop onto a pile asks this for every overlap of every box in it: a loop
+    /// of its own tests the one known type, where the shared generic lookup resolves the type on every test.
+    /// </summary>
+    private static Interactable? ItemOn(SceneObject o)
+    {
+        var comps = o.Components;
+        for (var i = 0; i < comps.Count; i++)
+        {
+            if (comps[i] is Interactable item && !item.IsDestroyed)
+            {
+                return item;
+            }
+        }
+        return null;
     }
 }
