@@ -49,9 +49,11 @@ public class CharacterManager : Interactable, IValidatesSceneData
     internal PlacingObjectData? seatArea;
     internal Transform? seatPoint;
     internal Transform? groundTarget;
+    private readonly CharacterLanding landing;
 
     public CharacterManager()
     {
+        landing = new CharacterLanding(this);
         onSeated = Seated;
         onSettled = ClearDragLock;
         onGrounded = Grounded;
@@ -144,13 +146,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
         {
             rootArea.Enabled = true;
         }
-        if (!isAllowToChangeAnimation)
-        {
-            // Something in a hand poses the character: it may stand, not sit.
-            DetectNearestGround(true);
-            return;
-        }
-        CharacterDrop.Land(this);
+        landing.Land();
     }
 
     private void Seated()
@@ -166,12 +162,6 @@ public class CharacterManager : Interactable, IValidatesSceneData
             area.PlayObjectPlacedEvent(point);
         }
     }
-
-    /// <summary>
-    /// Hides the item's version on purpose: only the character's drop and reset call it, and it re-parents and
-    /// re-arms the hands, which an item's fall does not.
-    /// </summary>
-    private new void DetectNearestGround(bool onGround) => CharacterDrop.OnFloor(this, onGround);
 
     private void Grounded()
     {

@@ -8,19 +8,27 @@ using Playhouse.Game.Interaction;
 namespace Playhouse.Game.Characters;
 
 /// <summary>
-/// Where a released character lands: an area it may sit or lie in under its feet or the middle of its body
-/// (found even while that area's component is switched off, in a wider circle than an item's), else the floor
-/// under it, else whatever lies straight below, else back where it was lifted. The queries fill the
-/// character's own buffers.
+/// The landing of one character, owned by it: where it goes when it is let go. Posed by something in its hands it
+/// only stands; otherwise it takes an area it may sit or lie in under its feet or the middle of its body (found
+/// even while that area's component is switched off, in a wider circle than an item's), else the floor under it,
+/// else whatever lies straight below, else goes back where it was lifted. The queries fill the character's own
+/// buffers.
 /// </summary>
-internal static class CharacterDrop
+internal sealed class CharacterLanding(CharacterManager character)
 {
     private const float CharacterReach = 0.15f;
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
 
-    public static void Land(CharacterManager character)
+    /// <summary>The one way a character lands, from a release, a start on the floor or a reset.</summary>
+    public void Land()
     {
+        if (!character.isAllowToChangeAnimation)
+        {
+            // Something in a hand poses the character: it may stand, not sit.
+            OnFloor(true);
+            return;
+        }
         var t = character.Transform;
         var position = t.Position;
         var overlaps = character.overlaps;
@@ -29,14 +37,14 @@ internal static class CharacterDrop
         Collider? ground = null;
         for (var i = 0; i < overlaps.Count; i++)
         {
-            if (TryArea(character, overlaps[i], false, ref ground))
+            if (TryArea(overlaps[i], false, ref ground))
             {
                 overlaps.Clear();
                 return;
             }
         }
         overlaps.Clear();
-        if (TryAreaUnderBody(character))
+        if (TryAreaUnderBody())
         {
             return;
         }
@@ -54,7 +62,7 @@ internal static class CharacterDrop
         Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
         for (var i = 0; i < hits.Count; i++)
         {
-            if (TryArea(character, hits[i].Collider, true, ref ground))
+            if (TryArea(hits[i].Collider, true, ref ground))
             {
                 hits.Clear();
                 return;
@@ -64,7 +72,7 @@ internal static class CharacterDrop
         if (ground is not null)
         {
             t.SetParent(ground.Transform.Parent);
-            OnFloor(character, false);
+            OnFloor(false);
             OwnAreaColliders.Enable(character.SceneObject);
             return;
         }
@@ -75,7 +83,7 @@ internal static class CharacterDrop
     /// A character held by its middle and let go with its body over a seat or a bed means to sit or lie there,
     /// even when its feet hang below the seat: the middle of its body finds the area too.
     /// </summary>
-    private static bool TryAreaUnderBody(CharacterManager character)
+    private bool TryAreaUnderBody()
     {
         if (character.GetComponent<Collider>() is not { } body || body.Bounds.IsEmpty)
         {
@@ -88,7 +96,7 @@ internal static class CharacterDrop
         Collider? ignored = null;
         for (var i = 0; i < overlaps.Count; i++)
         {
-            if (overlaps[i].SceneObject.GetComponent<PlacingObjectData>() is not null && TryArea(character, overlaps[i], false, ref ignored))
+            if (overlaps[i].SceneObject.GetComponent<PlacingObjectData>() is not null && TryArea(overlaps[i], false, ref ignored))
             {
                 overlaps.Clear();
                 return true;
@@ -102,7 +110,7 @@ internal static class CharacterDrop
     /// The character's own search for the floor: it re-parents and re-arms the hands, which an item's fall
     /// does not.
     /// </summary>
-    public static void OnFloor(CharacterManager character, bool onGround)
+    private void OnFloor(bool onGround)
     {
         var t = character.Transform;
         var position = t.Position;
@@ -131,7 +139,7 @@ internal static class CharacterDrop
     /// Places the character when the collider is one of its areas with room; a collider without an area that
     /// is tagged "Ground" is remembered instead (a later one replaces it).
     /// </summary>
-    private static bool TryArea(CharacterManager character, Collider collider, bool below, ref Collider? ground)
+    private bool TryArea(Collider collider, bool below, ref Collider? ground)
     {
         var area = collider.SceneObject.GetComponent<PlacingObjectData>();
         if (area is null)
@@ -145,7 +153,7 @@ internal static class CharacterDrop
         var areas = character.arrayOfAreasToCollideWith;
         for (var i = 0; i < areas.Length; i++)
         {
-            if (areas[i] == collider && Place(character, i, area, collider, below))
+            if (areas[i] == collider && Place(i, area, collider, below))
             {
                 return true;
             }
@@ -153,7 +161,7 @@ internal static class CharacterDrop
         return false;
     }
 
-    private static bool Place(CharacterManager character, int entry, PlacingObjectData area, Collider collider, bool below)
+    private bool Place(int entry, PlacingObjectData area, Collider collider, bool below)
     {
         var t = character.Transform;
         if (area.arrayOfPoints.Length == 0)
