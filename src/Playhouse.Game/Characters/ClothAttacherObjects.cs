@@ -34,9 +34,11 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     internal readonly Action onSettled;
     private readonly Action onFell;
     private readonly Action onSorted;
+    private readonly ClothLanding landing;
 
     public ClothAttacherObjects()
     {
+        landing = new ClothLanding(this);
         onArrived = Arrived;
         onShrunk = Shrunk;
         onSettled = ClearDragLock;
@@ -70,60 +72,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     // ---- the drop ------------------------------------------------------------------------------------
 
-    public override void InteractedWith()
-    {
-        var bounds = Renderer()?.Bounds ?? Bounds.Empty;
-        var radius = bounds.IsEmpty ? 0f : 0.25f * bounds.Size.X;
-        var position = Transform.Position;
-        overlaps.Clear();
-        Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, overlaps);
-        CharacterManager? wearer = null;
-        var overGround = false;
-        for (var i = 0; i < overlaps.Count && wearer is null; i++)
-        {
-            var collider = overlaps[i];
-            if (collider.CompareTag(targetObjectTag))
-            {
-                if (collider.SceneObject.GetComponent<CharacterManager>() is { willChangeDress: true, isInCharacterBar: false } character
-                    && ClothDressing.CanWear(this, character))
-                {
-                    wearer = character;
-                }
-                continue;
-            }
-            if (collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
-            {
-                if (ClothDrop.TryAreaUnderFinger(this, collider, area))
-                {
-                    overlaps.Clear();
-                    return;
-                }
-                continue;
-            }
-            // The floor is the last choice: a piece let go over a character standing on it is worn.
-            overGround |= collider.CompareTag(GroundTag);
-        }
-        overlaps.Clear();
-        if (wearer is not null)
-        {
-            Dress(wearer);
-            return;
-        }
-        if (overGround)
-        {
-            DebugLog.Log("Ground Detected");
-            Fold();
-            HideFirstChild();
-            BackToOwnSize();
-            ChangeMySortingOrderAccordingToWorld();
-            ItemMover.DropHasSettled();
-            return;
-        }
-        if (!ClothDrop.DropBelow(this))
-        {
-            ResetMe();
-        }
-    }
+    public override void InteractedWith() => landing.Land();
 
     private void Arrived()
     {
@@ -143,7 +92,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
 
     // ---- dressing ------------------------------------------------------------------------------------
 
-    private void Dress(CharacterManager character)
+    internal void Dress(CharacterManager character)
     {
         DebugLog.Log("Changing Clothes");
         ClothDressing.Swap(this, character);
@@ -255,7 +204,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         ClothLooks.Validate(context, arrayOfFoldedTextures, arrayofUnFoldedTexture, currentIndexHolding);
     }
 
-    private void HideFirstChild()
+    internal void HideFirstChild()
     {
         if (Transform.ChildCount > 0)
         {
@@ -267,7 +216,7 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
         currentIndexHolding >= 0 && currentIndexHolding < sprites.Length && sprites[currentIndexHolding] is { } sprite
         && Renderer()?.Sprite?.Key == sprite.Key;
 
-    private SpriteRenderer? Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
+    internal SpriteRenderer? Renderer() => mySpriteRenderer ??= GetComponent<SpriteRenderer>();
 
     private void ClearDragLock() => ItemMover.DropHasSettled();
 }

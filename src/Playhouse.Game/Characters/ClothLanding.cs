@@ -8,15 +8,73 @@ using Playhouse.Game.Interaction;
 namespace Playhouse.Game.Characters;
 
 /// <summary>
-/// How a dropped dress or pair of shoes lands in one of its areas, under the finger or straight below: at its
-/// own size, folded on the areas meant for folded clothes. The queries fill the piece's own buffers.
+/// The landing of one dress or pair of shoes, owned by the piece: let go over a character that may wear it, it is
+/// put on; else it goes into one of its areas under the finger or straight below, at its own size and folded on
+/// the areas meant for folded clothes; else onto the floor, folded; else home. The queries fill the piece's own
+/// buffers.
 /// </summary>
-internal static class ClothDrop
+internal sealed class ClothLanding(ClothAttacherObjects piece)
 {
     private const float SnapSeconds = 0.25f;
     private const float FallSeconds = 0.5f;
 
-    public static bool TryAreaUnderFinger(ClothAttacherObjects piece, Collider collider, PlacingObjectData area)
+    /// <summary>The one way a piece lands when it is let go.</summary>
+    public void Land()
+    {
+        var bounds = piece.Renderer()?.Bounds ?? Bounds.Empty;
+        var radius = bounds.IsEmpty ? 0f : 0.25f * bounds.Size.X;
+        var position = piece.Transform.Position;
+        piece.overlaps.Clear();
+        Physics.OverlapCircle(new Vector2(position.X, position.Y), radius, piece.overlaps);
+        CharacterManager? wearer = null;
+        var overGround = false;
+        for (var i = 0; i < piece.overlaps.Count && wearer is null; i++)
+        {
+            var collider = piece.overlaps[i];
+            if (collider.CompareTag(piece.targetObjectTag))
+            {
+                if (collider.SceneObject.GetComponent<CharacterManager>() is { willChangeDress: true, isInCharacterBar: false } character
+                    && ClothDressing.CanWear(piece, character))
+                {
+                    wearer = character;
+                }
+                continue;
+            }
+            if (collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
+            {
+                if (TryAreaUnderFinger(collider, area))
+                {
+                    piece.overlaps.Clear();
+                    return;
+                }
+                continue;
+            }
+            // The floor is the last choice: a piece let go over a character standing on it is worn.
+            overGround |= collider.CompareTag(Interactable.GroundTag);
+        }
+        piece.overlaps.Clear();
+        if (wearer is not null)
+        {
+            piece.Dress(wearer);
+            return;
+        }
+        if (overGround)
+        {
+            DebugLog.Log("Ground Detected");
+            piece.Fold();
+            piece.HideFirstChild();
+            piece.BackToOwnSize();
+            piece.ChangeMySortingOrderAccordingToWorld();
+            ItemMover.DropHasSettled();
+            return;
+        }
+        if (!DropBelow())
+        {
+            piece.ResetMe();
+        }
+    }
+
+    private bool TryAreaUnderFinger(Collider collider, PlacingObjectData area)
     {
         var areas = piece.arrayOfAreasToCollideWith;
         for (var i = 0; i < areas.Length; i++)
@@ -28,7 +86,7 @@ internal static class ClothDrop
             DebugLog.Log("Object is dragged inside an area");
             if (area.arrayOfPoints.Length == 0)
             {
-                AttachTo(piece, area.Transform, area, collider);
+                AttachTo(area.Transform, area, collider);
                 piece.ChildOfPAO = true;
                 ItemMover.DropHasSettled();
                 return true;
@@ -39,19 +97,19 @@ internal static class ClothDrop
                 continue;
             }
             PlacementSound.Play(piece, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
-            MoveOntoPoint(piece, area, collider, point);
+            MoveOntoPoint(area, collider, point);
             if (area.isTouchedObjectReset)
             {
                 Tweens.Scale(piece.Transform, 0f, SnapSeconds).OnComplete(piece.onShrunk);
             }
-            PlayPlacementClip(piece, area);
+            PlayPlacementClip(area);
             return true;
         }
         return false;
     }
 
     /// <summary>Nothing under the piece took it: an area or the floor straight below. False when there is neither.</summary>
-    public static bool DropBelow(ClothAttacherObjects piece)
+    private bool DropBelow()
     {
         var position = piece.Transform.Position;
         var hits = piece.hits;
@@ -64,7 +122,7 @@ internal static class ClothDrop
             DebugLog.Log("Overlap " + hit);
             if (hit.Collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
             {
-                if (TryAreaBelow(piece, hit.Collider, area))
+                if (TryAreaBelow(hit.Collider, area))
                 {
                     hits.Clear();
                     return true;
@@ -81,7 +139,7 @@ internal static class ClothDrop
         return false;
     }
 
-    private static bool TryAreaBelow(ClothAttacherObjects piece, Collider collider, PlacingObjectData area)
+    private bool TryAreaBelow(Collider collider, PlacingObjectData area)
     {
         var areas = piece.arrayOfAreasToCollideWith;
         for (var i = 0; i < areas.Length; i++)
@@ -93,7 +151,7 @@ internal static class ClothDrop
             DebugLog.Log("We raycasted and get an area with points or nor..");
             if (area.arrayOfPoints.Length == 0)
             {
-                AttachTo(piece, area.Transform, area, collider);
+                AttachTo(area.Transform, area, collider);
                 piece.ChildOfPAO = true;
                 var p = piece.Transform.Position;
                 Tweens.Move(piece.Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(piece.onSettled);
@@ -104,33 +162,33 @@ internal static class ClothDrop
             {
                 continue;
             }
-            MoveOntoPoint(piece, area, collider, point);
-            PlayPlacementClip(piece, area);
+            MoveOntoPoint(area, collider, point);
+            PlayPlacementClip(area);
             return true;
         }
         return false;
     }
 
-    private static void MoveOntoPoint(ClothAttacherObjects piece, PlacingObjectData area, Collider collider, Transform point)
+    private void MoveOntoPoint(PlacingObjectData area, Collider collider, Transform point)
     {
-        AttachTo(piece, point, area, collider);
+        AttachTo(point, area, collider);
         Tweens.Move(piece.Transform, point.Position, SnapSeconds).OnComplete(piece.onArrived);
     }
 
     /// <summary>Takes the piece into an area (or onto one of its points) at its own size, folded on a folded area.</summary>
-    private static void AttachTo(ClothAttacherObjects piece, Transform parent, PlacingObjectData area, Collider collider)
+    private void AttachTo(Transform parent, PlacingObjectData area, Collider collider)
     {
         var t = piece.Transform;
         t.SetParent(parent);
         t.LocalScale = piece.originalScale;
-        FoldIfFoldedArea(piece, collider);
+        FoldIfFoldedArea(collider);
         piece.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
     }
 
     /// <summary>
     /// Unlike an item's placement clip, the parent that plays it keeps taking animations from its own items.
     /// </summary>
-    private static void PlayPlacementClip(ClothAttacherObjects piece, PlacingObjectData area)
+    private void PlayPlacementClip(PlacingObjectData area)
     {
         if (area.clipToPlay is not { } clip)
         {
@@ -147,7 +205,7 @@ internal static class ClothDrop
         }
     }
 
-    private static void FoldIfFoldedArea(ClothAttacherObjects piece, Collider area)
+    private void FoldIfFoldedArea(Collider area)
     {
         foreach (var folded in piece.myFoldedArea)
         {
