@@ -58,7 +58,8 @@ internal static class WindowLoop
             {
                 renderer.Overlay.Toggle();
             }
-            if (Raylib.IsKeyPressed(KeyboardKey.F9) || renderer.Overlay.SaveClicked())
+            // The overlay's button is clicked when a press it owns ends over it, as a button is.
+            if (Raylib.IsKeyPressed(KeyboardKey.F9) || (input is { HostPressEnded: true } && renderer.Overlay.Covers(Raylib.GetMousePosition())))
             {
                 renderer.Overlay.Saved = SessionFiles.SaveBuffer(session, DateTime.Now);
             }

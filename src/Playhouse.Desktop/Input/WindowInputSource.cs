@@ -32,6 +32,9 @@ internal sealed class WindowInputSource : IInputSource
     /// </summary>
     public Func<Vector2, bool>? HostOwns { get; set; }
 
+    /// <summary>Whether a press the host owns ended in the last frame read (a click on the overlay's button).</summary>
+    public bool HostPressEnded { get; private set; }
+
     public void Poll(InputFrame frame, World world)
     {
         ArgumentNullException.ThrowIfNull(frame);
@@ -48,7 +51,9 @@ internal sealed class WindowInputSource : IInputSource
         {
             pressWithheld = true;
         }
+        var withheld = pressWithheld;
         pressWithheld &= down;
+        HostPressEnded = withheld && !pressWithheld;
         Track(0, down && !pressWithheld, mouse - ViewportOffset, frame);
         for (var i = 1; i < MaxFingers; i++)
         {

@@ -38,10 +38,6 @@ internal sealed class DebugOverlay(UiFont font)
     /// <summary>Whether a window point is on the overlay's button, where a press is the overlay's and not the game's.</summary>
     public bool Covers(Vector2 windowPoint) => Visible && Raylib.CheckCollisionPointRec(windowPoint, saveButton);
 
-    /// <summary>Whether the save button was clicked this frame (released over it, as a button is).</summary>
-    public bool SaveClicked() =>
-        Visible && Raylib.IsMouseButtonReleased(MouseButton.Left) && Raylib.CheckCollisionPointRec(Raylib.GetMousePosition(), saveButton);
-
     public void Toggle() => Visible = !Visible;
 
     public void Draw(World world, in ScreenMapping map, double frameMilliseconds, int drawnSprites)
