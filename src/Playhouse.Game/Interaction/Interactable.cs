@@ -57,9 +57,14 @@ public class Interactable : Behaviour, IValidatesSceneData
     public bool isAllowToResetAnimationOnTouch = true;
     public bool HasTwoChilds;
 
+    private ItemLanding? landing;
+
     // Completions that need nothing but the item, made on first use so later falls allocate nothing.
     private Action? landedOnGround;
     private Action? settledInArea;
+
+    /// <summary>The item's own landing, made at its first drop.</summary>
+    private ItemLanding Landing => landing ??= new ItemLanding(this);
 
     /// <summary>Completes a fall into an area without points: only there does the item count as in the area.</summary>
     internal Action SettledInArea => settledInArea ??= () => ChildOfPAO = true;
@@ -287,13 +292,13 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// Where a released item lands: an allowed area under it, ground under it, an area or ground straight
     /// below, or home. Every landing ends with <see cref="ItemMover.stop"/> cleared once the item has settled.
     /// </summary>
-    public virtual void InteractedWith() => DropRule.Land(this);
+    public virtual void InteractedWith() => Landing.Land();
 
     /// <summary>
     /// Lands the item on the ground: where it is when <paramref name="onGround"/> and ground lies under it,
     /// otherwise by falling onto the nearest ground strip below. With no ground anywhere below, it goes home.
     /// </summary>
-    public virtual void DetectNearestGround(bool onGround) => GroundLanding.Land(this, onGround);
+    public virtual void DetectNearestGround(bool onGround) => Landing.OnFloor(onGround);
 
     void IValidatesSceneData.Validate(ValidationContext context) => ValidateSceneData(context);
 
