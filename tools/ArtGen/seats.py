@@ -1,7 +1,8 @@
 """Somewhere to sit in every room: benches, a swing, chairs at the kitchen table, a sofa, deck chairs and floor
 cushions, drawn in the rooms' palettes, with a seat surface 0.55 to 0.6 above the floor so a sitting character's
-feet reach it; and somewhere to lie outside the kids' room: a sun lounger in the garden, a nap mattress in the
-playroom. Each seat is a top-level object of its scene, written or replaced whole by its name, so the rest
+feet reach it; and somewhere to lie outside the kids' room: a sun lounger in the garden and on the roof, a nap
+mattress in the playroom, and the lounge sofa and the flower shop bench, which lay a character down along their
+cushions when it is let go over their middle. Each seat is a top-level object of its scene, written or replaced whole by its name, so the rest
 of the file stays as it was; the character bar's slots list them among the places a character may go."""
 import json
 
@@ -124,6 +125,21 @@ def sun_lounger():
     return svg_doc(w, h, art)
 
 
+def roof_lounger():
+    """A reclined deck lounger for the roof: yellow and white striped canvas on a wooden frame, 50 px up, its
+    back raised on the left where a lying character's head goes."""
+    w, h = 320, 120
+    top = h - 50
+    wood, outline = "#D09A66", "#8F6340"
+    art = outlined(outline, wood, pair(w, 22, top + 10, 14, h - top - 12, 6) + f'<rect x="8" y="{top + 8}" width="{w - 16}" height="12" rx="6"/>')
+    canvas = f'<path d="M14 {top + 10} L22 {top - 54} Q24 {top - 62} 34 {top - 58} L78 {top - 8} L{w - 14} {top - 8} Q{w - 6} {top - 8} {w - 6} {top + 2} L{w - 6} {top + 10} Z"/>'
+    art += outlined("#C9A227", "#FFE066", canvas)
+    stripes = "".join(f'<rect x="{6 + i * 28}" y="{top - 70}" width="14" height="90" fill="#FFFFFF"/>' for i in range(11))
+    art += f'<defs><clipPath id="roofLounger">{canvas}</clipPath></defs><g clip-path="url(#roofLounger)" opacity="0.85">{stripes}</g>'
+    art += f'<rect x="90" y="{top - 4}" width="90" height="4" rx="2" fill="#FFF3B0"/>'
+    return svg_doc(w, h, art)
+
+
 def nap_mattress():
     """A thick floor mattress for a nap in the playroom, its pillow on the left; the top is 40 px up."""
     w, h = 330, 64
@@ -139,6 +155,7 @@ def nap_mattress():
 # sprite key: drawing
 DRAWINGS = {
     "garden/sun_lounger": sun_lounger,
+    "roof/lounger": roof_lounger,
     "mix/nap_mattress": nap_mattress,
     "garden/bench": lambda: bench("#E3A266", "#A5683A", "#A5683A", "#7A4A28"),
     "garden/swing": swing,
@@ -152,7 +169,8 @@ DRAWINGS = {
 }
 
 # name: sprite, x, seat points (x, height), collider width and height, landing sound, and the pose when it is
-# not sitting (a place to lie takes one sleeper and lets go of what the hands hold, as a bed does)
+# not sitting (a place to lie takes one sleeper and lets go of what the hands hold, as a bed does); a seat named
+# in NAPS lays a character down along its cushions too
 SEATS = {
     "OutDoorScene": {
         "SunLounger": ("garden/sun_lounger", 18.25, [(0, 0.62)], (3.1, 1.0), "common/thud_soft", "Lie"),
@@ -167,6 +185,7 @@ SEATS = {
     "OuterRoofScene": {
         "DeckChair1": ("roof/deck_chair", 6.15, [(0, 0.6)], (1.05, 1.3), "common/thud_soft"),
         "DeckChair2": ("roof/deck_chair", 7.3, [(0, 0.6)], (1.05, 1.3), "common/thud_soft"),
+        "RoofLounger": ("roof/lounger", 1.6, [(0, 0.62)], (3.0, 1.0), "common/thud_soft", "Lie"),
     },
     "FlowerShopScene": {
         "ShopBench": ("shop/bench", -10.4, [(-0.52, 0.6), (0.52, 0.6)], (2.2, 1.2), "common/thud_wood"),
@@ -178,6 +197,12 @@ SEATS = {
         "NapMattress": ("mix/nap_mattress", 7.3, [(0, 0.45)], (3.1, 0.9), "common/thud_soft", "Lie"),
     },
 }
+
+
+# seat name: the height its sleeper lies at. The bed's box is the middle of the cushions and the air above them,
+# narrower than the seat's and starting a little above it, so a character let go low or over either end still sits.
+NAPS = {"Sofa": 0.6, "ShopBench": 0.6}
+NAP_BOX = (1.0, 1.0)
 
 
 def write_seat_art(sprites):
@@ -195,15 +220,32 @@ def seat_object(name, sprite, x, points, box, sound, pose="Sit"):
         {"type": "BoxCollider", "size": list(box), "offset": [0, round(box[1] / 2 + 0.1, 2)], "isTrigger": True},
         area,
     ]
+    children = [{"name": p, "position": list(at)} for p, at in zip(point_names, points)]
     if pose == "Lie":
         area["ResetHandItemsOnPlace"] = True
         components.append({"type": "HandlingBedIssue", "myChild": f"@{name}/{point_names[0]}"})
-    return {"name": name, "id": name, "position": [x, FLOOR_Y], "components": components,
-            "children": [{"name": p, "position": list(at)} for p, at in zip(point_names, points)]}
+    if name in NAPS:
+        components.append({"type": "SofaBed", "bed": f"@{name}/Nap"})
+        children.append(nap_object(name, NAPS[name]))
+    return {"name": name, "id": name, "position": [x, FLOOR_Y], "components": components, "children": children}
+
+
+def nap_object(name, height):
+    """The bed half of a seat that is a bed too: its own area with one place in the middle of the cushions."""
+    return {"name": "Nap", "components": [
+        {"type": "BoxCollider", "size": list(NAP_BOX), "offset": [0, round(height + 0.4, 2)], "isTrigger": True},
+        {"type": "PlacingObjectData", "objectForReference_SP": f"@{name}", "arrayOfPoints": [f"@{name}/Nap/Point"],
+         "clipToPlay": "characters/mia/Lie", "arrayOfObjectPlacedSounds": ["common/thud_soft"], "ResetHandItemsOnPlace": True},
+    ], "children": [{"name": "Point", "position": [0, height]}]}
 
 
 def seat_names(room):
-    return [f"@{name}" for name in SEATS.get(room, {})]
+    names = []
+    for name in SEATS.get(room, {}):
+        names.append(f"@{name}")
+        if name in NAPS:
+            names.append(f"@{name}/Nap")
+    return names
 
 
 def wire_seats(path, room):

@@ -9,8 +9,9 @@ namespace Playhouse.Game.Characters;
 
 /// <summary>
 /// The landing of one character, owned by it: where it goes when it is let go. Posed by something in its hands it
-/// only stands; otherwise it takes an area it may sit or lie in under its feet or the middle of its body (found
-/// even while that area's component is switched off, in a wider circle than an item's), else the floor under it,
+/// only stands; otherwise it takes, of the areas it may sit or lie in under its feet or the middle of its body, the
+/// one whose free place lies nearest along the floor (found even while that area's component is switched off, in
+/// a wider circle than an item's), else the floor under it,
 /// else whatever lies straight below, else goes back where it was lifted. The queries fill the character's own
 /// buffers.
 /// </summary>
@@ -35,16 +36,11 @@ internal sealed class CharacterLanding(CharacterManager character)
         overlaps.Clear();
         Physics.OverlapCircle(new Vector2(position.X, position.Y), CharacterReach, overlaps);
         Collider? ground = null;
-        for (var i = 0; i < overlaps.Count; i++)
-        {
-            if (TryArea(overlaps[i], false, ref ground))
-            {
-                overlaps.Clear();
-                return;
-            }
-        }
+        var choice = new Choice();
+        Consider(overlaps, ref choice, ref ground);
         overlaps.Clear();
-        if (TryAreaUnderBody())
+        ConsiderUnderBody(ref choice);
+        if (choice.Collider is not null && Place(choice.Entry, choice.Area!, choice.Collider, false))
         {
             return;
         }
@@ -81,29 +77,75 @@ internal sealed class CharacterLanding(CharacterManager character)
 
     /// <summary>
     /// A character held by its middle and let go with its body over a seat or a bed means to sit or lie there,
-    /// even when its feet hang below the seat: the middle of its body finds the area too.
+    /// even when its feet hang below the seat: the middle of its body finds areas too.
     /// </summary>
-    private bool TryAreaUnderBody()
+    private void ConsiderUnderBody(ref Choice choice)
     {
         if (character.GetComponent<Collider>() is not { } body || body.Bounds.IsEmpty)
         {
-            return false;
+            return;
         }
         var middle = body.Bounds.Center;
         var overlaps = character.overlaps;
         overlaps.Clear();
         Physics.OverlapCircle(new Vector2(middle.X, middle.Y), CharacterReach, overlaps);
         Collider? ignored = null;
+        Consider(overlaps, ref choice, ref ignored);
+        overlaps.Clear();
+    }
+
+    /// <summary>
+    /// Keeps, of the areas among the colliders and the one chosen so far, the one whose free place lies nearest
+    /// the character along the floor, so a sofa that is a bed too seats a character let go over either end and
+    /// lays down one let go over its middle. A collider without an area that is tagged "Ground" is remembered
+    /// instead (a later one replaces it).
+    /// </summary>
+    private void Consider(List<Collider> overlaps, ref Choice choice, ref Collider? ground)
+    {
+        var x = character.Transform.Position.X;
+        var areas = character.arrayOfAreasToCollideWith;
         for (var i = 0; i < overlaps.Count; i++)
         {
-            if (overlaps[i].SceneObject.GetComponent<PlacingObjectData>() is not null && TryArea(overlaps[i], false, ref ignored))
+            var collider = overlaps[i];
+            var area = collider.SceneObject.GetComponent<PlacingObjectData>();
+            if (area is null)
             {
-                overlaps.Clear();
-                return true;
+                if (collider.CompareTag(Interactable.GroundTag))
+                {
+                    ground = collider;
+                }
+                continue;
+            }
+            var entry = Array.IndexOf(areas, collider);
+            if (entry < 0 || collider == choice.Collider)
+            {
+                continue;
+            }
+            // An area without places takes the character where it is, before any place further off.
+            var distance = 0f;
+            if (area.arrayOfPoints.Length > 0)
+            {
+                var free = AreaPointSearch.NearestFree(character, entry);
+                if (free < 0 || area.arrayOfPoints[free] is not { } point)
+                {
+                    continue;
+                }
+                distance = MathF.Abs(point.Position.X - x);
+            }
+            if (choice.Collider is null || distance < choice.Distance)
+            {
+                choice = new Choice { Collider = collider, Area = area, Entry = entry, Distance = distance };
             }
         }
-        overlaps.Clear();
-        return false;
+    }
+
+    /// <summary>The area a released character is to take so far, and how far along the floor its place lies.</summary>
+    private struct Choice
+    {
+        public Collider? Collider;
+        public PlacingObjectData? Area;
+        public int Entry;
+        public float Distance;
     }
 
     /// <summary>

@@ -8,8 +8,8 @@ using Playhouse.Game.Interaction;
 namespace Playhouse.Game.Tests.Sweeps;
 
 /// <summary>
-/// Every character of every shipped room, taken from the open bar and let go with the finger on each seat and bed
-/// it may use and on the floor, then carried back to the bar: it sits or lies there in its pose, stands on the
+/// Every character of every shipped room, taken from the open bar and let go with the finger over each seat and bed
+/// it may use (above its first place, at the middle of its height) and on the floor, then carried back to the bar: it sits or lies there in its pose, stands on the
 /// floor with open hands, and stands on the bar again.
 /// </summary>
 public sealed class CharacterSweepTests
@@ -32,8 +32,9 @@ public sealed class CharacterSweepTests
                     continue;
                 }
                 FromTheBar(sweep, character);
+                // Over the first place, where a seat and a bed share the cushions the finger means that one.
                 var seat = collider.Bounds.Center;
-                sweep.CarryTo(new Vector2(seat.X, seat.Y));
+                sweep.CarryTo(new Vector2(area.arrayOfPoints.Length > 0 && area.arrayOfPoints[0] is { } place ? place.Position.X : seat.X, seat.Y));
                 var what = $"{character.Name} let go on {area.Name}";
                 sweep.AssertNoGestureLeft(what);
                 Assert.True(area.arrayOfPoints.Length == 0 ? character.Transform.Parent == area.Transform : Array.IndexOf(area.arrayOfPoints, character.Transform.Parent) >= 0,
