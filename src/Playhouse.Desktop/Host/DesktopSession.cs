@@ -85,6 +85,10 @@ internal sealed class DesktopSession : IDisposable
         {
             return Fail(problems, errors, out exitCode);
         }
+        // The font needs no GL until its upload: a worker rasterises it while the window opens.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var fontsFolder = content.Folder.Fonts;
+        var fontPixels = Task.Run(() => FontPixels.Prepare(fontsFolder));
         var dataDir = DataDirectory.Resolve(options.DataDir);
         // A shot without --data-dir leaves the player's log and settings alone.
         var keepsFiles = kind == SessionKind.Window || options.DataDir is not null;
@@ -97,11 +101,12 @@ internal sealed class DesktopSession : IDisposable
             if (noWindow is not null)
             {
                 errors.WriteLine(WindowStart.FailureLine("playhouse", noWindow));
+                fontPixels.Result.Free();
                 session.Dispose();
                 exitCode = ExitFailed;
                 return null;
             }
-            session.Build(options, content, script, dataDir, keepsFiles);
+            session.Build(options, content, script, dataDir, keepsFiles, fontPixels);
             options.Game?.Apply();
             session.StartRecorders(options, content);
             if (options.Watch && kind == SessionKind.Window)
@@ -159,7 +164,7 @@ internal sealed class DesktopSession : IDisposable
         return null;
     }
 
-    private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
+    private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles, Task<FontPixels> fontPixels)
     {
         var soundCache = Path.Combine(dataDir, SoundDiskCache.FolderName);
         var artCache = Path.Combine(dataDir, ArtDiskCache.FolderName);
@@ -203,7 +208,7 @@ internal sealed class DesktopSession : IDisposable
         world.Audio.Backend = Audio;
         World = world;
         Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write);
-        Font = UiFont.Load(content.Folder.Fonts, Log.Write);
+        Font = UiFont.Upload(fontPixels.Result, Log.Write);
         Renderer = new FrameRenderer(Textures, Font);
     }
 

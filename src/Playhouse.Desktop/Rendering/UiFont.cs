@@ -31,41 +31,35 @@ internal sealed class UiFont : IDisposable
 
     public Font Font { get; }
 
-    public static unsafe UiFont Load(string fontsDirectory, Action<string> log)
+    public static UiFont Load(string fontsDirectory, Action<string> log) => Upload(FontPixels.Prepare(fontsDirectory), log);
+
+    /// <summary>Makes the font's texture from pixels prepared off the window's thread; the atlas's main-memory copy is freed.</summary>
+    public static unsafe UiFont Upload(FontPixels pixels, Action<string> log)
     {
-        var file = Path.Combine(fontsDirectory, FileName);
-        if (!File.Exists(file))
+        if (pixels.Problem is { } problem)
         {
-            log($"ui: font {file} is missing; Raylib's built-in font stands in");
+            log(problem);
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
-        if (FontFile.Check(file) is { } reason)
+        var texture = Raylib.LoadTextureFromImage(pixels.Atlas);
+        Raylib.UnloadImage(pixels.Atlas);
+        if (texture.Id == 0)
         {
-            log($"ui: font {file} is refused ({reason}); Raylib's built-in font stands in");
+            Raylib.UnloadFontData(pixels.Glyphs, pixels.Count);
+            Raylib.MemFree(pixels.Recs);
+            log("ui: the font's texture could not be made; Raylib's built-in font stands in");
             return new UiFont(Raylib.GetFontDefault(), owned: false);
         }
-        // Latin-1 and a few typographic marks: enough for every caption the game shows.
-        var codepoints = new List<int>();
-        for (var c = 32; c < 127; c++)
+        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
+        var font = new Font
         {
-            codepoints.Add(c);
-        }
-        for (var c = 160; c < 256; c++)
-        {
-            codepoints.Add(c);
-        }
-        codepoints.AddRange([0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2026, 0x20AC]);
-        var points = codepoints.ToArray();
-        var font = Raylib.LoadFontEx(file, BaseSize, points, points.Length);
-        if (font.Texture.Id == 0 || font.GlyphCount == 0)
-        {
-            log($"ui: font {file} could not be read; Raylib's built-in font stands in");
-            return new UiFont(Raylib.GetFontDefault(), owned: false);
-        }
-        var texture = font.Texture;
-        Raylib.GenTextureMipmaps(ref texture);
-        font.Texture = texture;
-        Raylib.SetTextureFilter(font.Texture, TextureFilter.Trilinear);
+            BaseSize = BaseSize,
+            GlyphCount = pixels.Count,
+            GlyphPadding = FontPixels.GlyphPadding,
+            Texture = texture,
+            Recs = pixels.Recs,
+            Glyphs = pixels.Glyphs,
+        };
         return new UiFont(font, owned: true);
     }
 
