@@ -41,21 +41,32 @@ def bench(wood, outline, legs, leg_outline, motif=None):
     return svg_doc(w, h, art)
 
 
+SWING_TOP = 28  # px from the top of the frame drawing to where the ropes hang from the bar
+
+
 def swing():
-    """A wooden A-frame with a rope swing; its seat hangs 60 px above the floor."""
+    """A wooden A-frame for the rope swing, 350 px high; the ropes and seat are a drawing of their own."""
     w, h = 250, 350
-    seat = h - 60
-    wood, outline, rope = "#C98E5A", "#8B5A3C", "#F3D9A4"
+    wood, outline = "#C98E5A", "#8B5A3C"
     frame = (f'<path d="M30 {h - 4} L60 16" stroke-width="16" stroke-linecap="round"/>'
              f'<path d="M{w - 30} {h - 4} L{w - 60} 16" stroke-width="16" stroke-linecap="round"/>')
     art = f'<g fill="none" stroke="{outline}">{frame}</g>'.replace('stroke-width="16"', 'stroke-width="22"')
     art += f'<g fill="none" stroke="{wood}">{frame}</g>'
     art += outlined(outline, wood, f'<rect x="34" y="8" width="{w - 68}" height="20" rx="10"/>')
     art += f'<rect x="46" y="12" width="70" height="5" rx="2.5" fill="{lighter(wood)}"/>'
-    ropes = f'<path d="M88 28 L88 {seat + 2} M{w - 88} 28 L{w - 88} {seat + 2}" stroke-linecap="round"/>'
-    art += f'<g fill="none" stroke="#B99A66" stroke-width="9">{ropes}</g><g fill="none" stroke="{rope}" stroke-width="4">{ropes}</g>'
-    art += outlined("#C44D6E", "#FF6F91", f'<rect x="70" y="{seat}" width="{w - 140}" height="16" rx="8"/>')
-    art += f'<rect x="80" y="{seat + 4}" width="36" height="5" rx="2.5" fill="#FFB7C8"/>'
+    return svg_doc(w, h, art)
+
+
+def swing_ropes():
+    """The swing's two ropes and its seat, hanging from their top; the seat ends 60 px above the floor when the
+    drawing hangs at rest from the frame's bar."""
+    w, h = 120, 350 - 60 + 16 - SWING_TOP
+    seat = h - 16
+    rope = "#F3D9A4"
+    ropes = f'<path d="M23 0 L23 {seat + 2} M{w - 23} 0 L{w - 23} {seat + 2}" stroke-linecap="round"/>'
+    art = f'<g fill="none" stroke="#B99A66" stroke-width="9">{ropes}</g><g fill="none" stroke="{rope}" stroke-width="4">{ropes}</g>'
+    art += outlined("#C44D6E", "#FF6F91", f'<rect x="5" y="{seat}" width="{w - 10}" height="16" rx="8"/>')
+    art += f'<rect x="15" y="{seat + 4}" width="36" height="5" rx="2.5" fill="#FFB7C8"/>'
     return svg_doc(w, h, art)
 
 
@@ -159,6 +170,7 @@ DRAWINGS = {
     "mix/nap_mattress": nap_mattress,
     "garden/bench": lambda: bench("#E3A266", "#A5683A", "#A5683A", "#7A4A28"),
     "garden/swing": swing,
+    "garden/swing_ropes": swing_ropes,
     "kitchen/chair": lambda: chair("#C98E5A", "#8F6340", "#9ED9CC", "#5FA396"),
     "kitchen/sofa": sofa,
     "roof/deck_chair": deck_chair,
@@ -207,7 +219,8 @@ NAP_BOX = (1.0, 1.0)
 
 def write_seat_art(sprites):
     for key, draw in DRAWINGS.items():
-        write_sprite(sprites / key, draw(), [0.5, 0])
+        # The ropes hang from their top, where they turn.
+        write_sprite(sprites / key, draw(), [0.5, 1] if key == "garden/swing_ropes" else [0.5, 0])
 
 
 def seat_object(name, sprite, x, points, box, sound, pose="Sit"):
@@ -227,6 +240,12 @@ def seat_object(name, sprite, x, points, box, sound, pose="Sit"):
     if name in NAPS:
         components.append({"type": "SofaBed", "bed": f"@{name}/Nap"})
         children.append(nap_object(name, NAPS[name]))
+    if sprite == "garden/swing":
+        # The ropes and seat swing about the bar while someone rides; the rider draws in front of them.
+        children.insert(0, {"name": "Ropes", "position": [0, (350 - SWING_TOP) / 100], "components": [
+            {"type": "SpriteRenderer", "sprite": "garden/swing_ropes", "sortingLayer": "Default", "sortingOrder": 3}]})
+        area["objectForReference_SP"] = f"@{name}/Ropes"
+        components.append({"type": "SwingMotion", "ropes": f"@{name}/Ropes", "place": f"@{name}/{point_names[0]}"})
     return {"name": name, "id": name, "position": [x, FLOOR_Y], "components": components, "children": children}
 
 
