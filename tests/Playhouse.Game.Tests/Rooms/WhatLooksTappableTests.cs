@@ -8,8 +8,8 @@ using Playhouse.Game.Tests.Support;
 namespace Playhouse.Game.Tests.Rooms;
 
 /// <summary>
-/// What looks as if it answers a touch in the shipped rooms does: curtains open, instruments move while they play,
-/// the roof's party button gives under the finger.
+/// What looks as if it answers a touch in the shipped rooms does: curtains open, pictures come off the wall,
+/// instruments move while they play, the roof's party button gives under the finger.
 /// </summary>
 public sealed class WhatLooksTappableTests
 {
@@ -55,6 +55,31 @@ public sealed class WhatLooksTappableTests
         scene.Tap(new Vector2(centre.X, centre.Y));
         scene.StepSeconds(0.5f);
         Assert.Equal(curtainState.close, handler.CurrentState);
+    }
+
+    [Theory]
+    [InlineData("WallPictureHouse", "krPictureHookHouse")]
+    [InlineData("WallPictureSun", "krPictureHookSun")]
+    [InlineData("WallPictureBoat", "krPictureHookBoat")]
+    public void A_kids_room_wall_picture_comes_down_to_the_floor_and_hangs_back_on_its_hook(string name, string hookId)
+    {
+        var scene = GameScene.Shipped("KidsRoomScene", SettleFrames);
+        var picture = scene.Get(name);
+        var hook = picture.Transform.Parent!;
+        var camera = scene.World.MainCamera!.Transform;
+        RoomCamera.Pan(scene, picture.Transform.Position.X - camera.Position.X);
+        var onWall = picture.GetComponent<SpriteRenderer>()!.Bounds.Center;
+        var floor = new Vector2(camera.Position.X, -3.9f);
+
+        scene.Drag(new Vector2(onWall.X, onWall.Y), floor, moves: 20);
+        scene.Step(40);
+        Assert.Same(scene.Get("Floor").Transform, picture.Transform.Parent);
+
+        var lying = picture.GetComponent<SpriteRenderer>()!.Bounds.Center;
+        scene.Drag(new Vector2(lying.X, lying.Y), new Vector2(onWall.X, onWall.Y), moves: 20);
+        scene.Step(40);
+        Assert.Same(hook, picture.Transform.Parent);
+        Assert.Equal(hookId, hook.Parent!.SceneObject.Id);
     }
 
     [Theory]
