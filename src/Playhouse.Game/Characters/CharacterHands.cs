@@ -48,16 +48,11 @@ internal static class CharacterHands
             {
                 continue;
             }
-            heldObject.SetParent(null);
-            heldObject.LocalScale = held.originalScale;
-            heldObject.EulerAngles = held.originalRotation;
-            // Out of the hand it lies in no area until its own drop puts it in one.
-            held.ChildOfPAO = false;
             if (below)
             {
                 DebugLog.Log("here");
             }
-            held.InteractedWith();
+            held.FallOutOfHand();
         }
     }
 

@@ -289,6 +289,19 @@ public class Interactable : Behaviour, IValidatesSceneData
     // ---- the drop ------------------------------------------------------------------------------------
 
     /// <summary>
+    /// Out of a hand that lets go: loose again at its own size and turn, lying in no area until its own drop puts
+    /// it in one.
+    /// </summary>
+    internal void FallOutOfHand()
+    {
+        Transform.SetParent(null);
+        Transform.LocalScale = originalScale;
+        Transform.EulerAngles = originalRotation;
+        ChildOfPAO = false;
+        InteractedWith();
+    }
+
+    /// <summary>
     /// Where a released item lands: an allowed area under it, ground under it, an area or ground straight
     /// below, or home. Every landing ends with <see cref="ItemMover.stop"/> cleared once the item has settled.
     /// </summary>
