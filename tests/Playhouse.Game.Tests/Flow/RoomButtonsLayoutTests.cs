@@ -3,7 +3,9 @@ using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Ui;
+using Playhouse.Game.Characters;
 using Playhouse.Game.Containers;
+using Playhouse.Game.Interaction;
 using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Flow;
@@ -11,7 +13,8 @@ namespace Playhouse.Game.Tests.Flow;
 /// <summary>
 /// The buttons over a room (its room buttons and the settings gear) cover no curtain and no window of the view
 /// the room opens on, on the narrowest, the usual and the widest screen: a curtain under a button cannot be
-/// drawn open, and a window under one is lost from the picture.
+/// drawn open, and a window under one is lost from the picture. Nor does the character bar's tab hide a thing
+/// to play with: the tab takes the touch, so a toy under it can be neither seen nor picked up.
 /// </summary>
 public sealed class RoomButtonsLayoutTests
 {
@@ -69,6 +72,36 @@ public sealed class RoomButtonsLayoutTests
             }
         }
     }
+
+    [Theory]
+    [MemberData(nameof(RoomsAndScreens))]
+    public void No_thing_to_play_with_lies_under_the_character_bar_tab(string sceneName, int width)
+    {
+        var screen = new Vector2(width, 1080);
+        var scene = GameScene.Create();
+        scene.World.ScreenSize = screen;
+        Assert.Null(scene.World.LoadSceneNow(sceneName));
+        scene.Step(10);
+        var camera = Camera.Main!;
+        var tab = scene.World.FindOfType<CharacterBarController>(includeInactive: true)!.characterPanelTransform!;
+        var (topLeft, size) = tab.SceneObject.GetComponent<UiRect>()!.ScreenRect(screen);
+
+        foreach (var item in scene.World.FindAllOfType<Interactable>())
+        {
+            if (!item.SceneObject.ActiveInHierarchy || item.GetComponent<SpriteRenderer>() is not { Enabled: true } picture)
+            {
+                continue;
+            }
+            var bounds = picture.Bounds;
+            var a = camera.WorldToScreen(new Vector3(bounds.Min.X, bounds.Max.Y, 0));
+            var b = camera.WorldToScreen(new Vector3(bounds.Max.X, bounds.Min.Y, 0));
+            var covered = Overlap(a.X, b.X, topLeft.X, topLeft.X + size.X) * Overlap(a.Y, b.Y, topLeft.Y, topLeft.Y + size.Y);
+            var seen = (b.X - a.X) * (b.Y - a.Y);
+            Assert.True(covered < seen / 2, $"{sceneName} at {width}x1080: the bar's tab hides {covered / seen:P0} of {ScenePath.Of(item.SceneObject)}");
+        }
+    }
+
+    private static float Overlap(float from, float to, float otherFrom, float otherTo) => MathF.Max(0, MathF.Min(to, otherTo) - MathF.Max(from, otherFrom));
 
     private static void Add(List<(string, Vector2, Vector2)> buttons, UiButton button, Vector2 screen)
     {
