@@ -6,6 +6,18 @@ namespace Playhouse.Engine.Core;
 /// A component that can be enabled and disabled and hears the engine's lifecycle hooks.
 /// Game components derive from it and override the hooks they need.
 /// </summary>
+/// <remarks>
+/// The order of the hooks. When an object tree joins the world (a scene load, an added tree, a template's copy),
+/// each behaviour on an active object hears <see cref="OnCreated"/> and then, if enabled, <see cref="OnEnabled"/>,
+/// object by object in the order they appear. A frame then runs: the input snapshot; the fixed physics
+/// steps, each with <see cref="OnPhysicsStep"/> in creation order and then the trigger reports
+/// (<see cref="OnTriggerEntered"/>, <see cref="OnTriggerStaying"/>, <see cref="OnTriggerExited"/>); presses on
+/// colliders (<see cref="OnPressed"/>, <see cref="OnHeld"/>, <see cref="OnReleased"/>) and UI clicks;
+/// <see cref="OnStarted"/> of behaviours enabled before this frame, then <see cref="OnFrame"/> in creation order
+/// (not in the frame a behaviour was enabled); web results and routines; tweens, animators and effects; delayed
+/// calls; at the end, for what was destroyed (children before their parent), <see cref="OnDisabled"/> then
+/// <see cref="OnDestroyed"/>, then a pending scene load. Whatever hook reaches a behaviour first runs its pending <see cref="OnStarted"/> before it.
+/// </remarks>
 public abstract class Behaviour : Component
 {
     private bool enabled = true;
