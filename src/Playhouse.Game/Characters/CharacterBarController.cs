@@ -17,11 +17,17 @@ namespace Playhouse.Game.Characters;
 /// The strip below the room that holds the characters not yet in play. Its button slides it up into view
 /// while the camera sinks by the bar's height; open, it scrolls under a finger, lets characters be dragged
 /// out, takes dropped characters back onto the nearest free standing point, and makes room for a character
-/// slid along it. It lives under the camera, so it moves and pans with the view.
+/// slid along it. It lives under the camera, so it moves and pans with the view. While it is open its tab rides
+/// in the gap between two standing points nearest the middle of the view, so it covers nobody's head however the
+/// bar is scrolled, and it slides back to the middle as the bar closes.
 /// </summary>
 public class CharacterBarController : Behaviour, IValidatesSceneData
 {
     private const float SlideSeconds = 0.8f;
+    /// <summary>How quickly the tab catches up with its gap, per second.</summary>
+    private const float TabFollow = 14f;
+    /// <summary>How much nearer, in units, another gap must be before the tab leaves its own.</summary>
+    private const float TabStickiness = 0.3f;
     private const string CharacterTag = "Character";
 
     public static CharacterBarController? instance;
@@ -55,6 +61,8 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     private Vector3 currentTouchPosition;
     private Vector3 PanelStartingPostion;
     private bool isFirstTime;
+    private bool tabInGap;
+    private int tabGap = int.MinValue;
 
     private readonly TapSubscription touches;
     private readonly Action onButton;
@@ -180,6 +188,8 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         SetButtonInteractable(false);
         CameraController.stop = true;
         SceneObject.SetActive(true);
+        tabInGap = true;
+        tabGap = int.MinValue;
         ScaleUpCharacter();
         Slide(ButtonYPositionWithShowingPanel, originalPositionY + panelHeight, cameraInitPositionY - panelHeight, onOpened);
     }
@@ -197,6 +207,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         SetButtonInteractable(false);
         CameraController.stop = true;
         stop = true;
+        tabInGap = false;
         foreach (var point in arrayOfStandingPoints)
         {
             if (StandingPoints.CharacterOn(point) is { } character)
@@ -245,11 +256,85 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
 
     private void Closed()
     {
+        if (characterPanelTransform is not null)
+        {
+            characterPanelTransform.LocalPosition = characterPanelTransform.LocalPosition with { X = 0 };
+        }
         CameraController.stop = false;
         SceneObject.SetActive(false);
         SetButtonInteractable(true);
         isCharacterPanelOpen = false;
         ShowHandle(handleWhileClosed);
+    }
+
+    protected override void OnFrame()
+    {
+        if (characterPanelTransform is null || myCamera is null)
+        {
+            return;
+        }
+        var target = tabInGap ? TabGapX() : 0f;
+        var local = characterPanelTransform.LocalPosition;
+        if (local.X == target)
+        {
+            return;
+        }
+        var x = local.X + (target - local.X) * MathF.Min(1f, TabFollow * Time.FrameTime);
+        // Within half a canvas unit the tab is there.
+        characterPanelTransform.LocalPosition = local with { X = MathF.Abs(target - x) < 0.5f ? target : x };
+    }
+
+    /// <summary>
+    /// The tab's place in canvas units from the middle of the view: over the gap between two standing points (or
+    /// beyond an end one) nearest the middle. It keeps its gap until another is clearly nearer, so a character
+    /// stopped right under the middle does not make the tab flicker from side to side.
+    /// </summary>
+    private float TabGapX()
+    {
+        var points = arrayOfStandingPoints;
+        if (points.Length < 2 || myCamera is null)
+        {
+            return 0f;
+        }
+        var middle = myCamera.Transform.Position.X;
+        var best = -1;
+        var bestDistance = float.MaxValue;
+        var ownDistance = float.MaxValue;
+        for (var i = -1; i < points.Length; i++)
+        {
+            var distance = MathF.Abs(GapX(i) - middle);
+            if (i == tabGap)
+            {
+                ownDistance = distance;
+            }
+            if (distance < bestDistance)
+            {
+                best = i;
+                bestDistance = distance;
+            }
+        }
+        if (tabGap < -1 || tabGap >= points.Length || ownDistance == float.MaxValue || bestDistance < ownDistance - TabStickiness)
+        {
+            tabGap = best;
+        }
+        var canvasPerUnit = Canvas.ReferenceSize.Y / (2f * myCamera.OrthographicSize);
+        return (GapX(tabGap) - middle) * canvasPerUnit;
+    }
+
+    /// <summary>The middle of gap <paramref name="i"/>: between points i and i + 1, or half a step beyond an end point.</summary>
+    private float GapX(int i)
+    {
+        var points = arrayOfStandingPoints;
+        if (i < 0)
+        {
+            return points[0].Position.X - 0.5f * (points[1].Position.X - points[0].Position.X);
+        }
+        if (i >= points.Length - 1)
+        {
+            var last = points.Length - 1;
+            return points[last].Position.X + 0.5f * (points[last].Position.X - points[last - 1].Position.X);
+        }
+        return 0.5f * (points[i].Position.X + points[i + 1].Position.X);
     }
 
     private void ShowHandle(Sprite? sprite)
