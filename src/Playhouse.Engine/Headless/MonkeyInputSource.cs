@@ -93,13 +93,13 @@ public sealed class MonkeyInputSource : IInputSource
         {
             end = Click(world, now, targets.Button(random.Next(targets.ButtonCount)));
         }
-        else if (roll < 0.22 && targets.TapAreaCount > 0)
+        else if (roll < 0.25 && targets.TapAreaCount > 0)
         {
             var (at, owner) = targets.TapAreaPoint(world, random, random.Next(targets.TapAreaCount));
             Tap(now, at, $"tap at {Show(at)} px on the picture of \"{PathOf(owner)}\"");
             end = now + 1;
         }
-        else if (roll < 0.25)
+        else if (roll < 0.28)
         {
             var seconds = Stall(now + 1);
             CurrentGesture = string.Create(CultureInfo.InvariantCulture, $"a long frame of {seconds:0.00} s");
