@@ -17,10 +17,19 @@ public sealed class PrivacyPolicy : Behaviour
         privacyPanel?.SetActive(true);
     }
 
-    /// <summary>The consent is stored only once a grown-up has answered the gate (when it is on).</summary>
+    /// <summary>
+    /// The consent is stored only once a grown-up has answered the gate (when it is on). A consent given before
+    /// needs no grown-up: the panel was opened again with the privacy button, OK only closes it, and a child who
+    /// opened it is not left behind a panel only a grown-up could close.
+    /// </summary>
     public void PrivacyOkay()
     {
         SceneSounds.NormalButton();
+        if (SettingsStore.GetInt(MainMenu.PrivacyKey) != 0)
+        {
+            StoreConsent();
+            return;
+        }
         GrownUpGate.Guard(StoreConsent);
     }
 

@@ -185,4 +185,21 @@ public sealed class GuardedActionsTests
         Assert.Null(World.Find(GrownUpGateScreen.RootName));
         Assert.Equal(1f, Time.Scale);
     }
+
+    [Fact]
+    public void A_consent_given_before_closes_its_panel_again_without_the_gate_so_a_child_who_opened_it_is_not_stuck()
+    {
+        flow.Settings.SetInt(MainMenu.PrivacyKey, 1);
+        StartFor(Guarded.Consent);
+        var panel = World.Find("Canvas")!.Transform.Find("PrivacyBox")!.SceneObject;
+        World.FindOfType<PrivacyPolicy>()!.ShowPrivacy();
+        Assert.True(panel.ActiveSelf);
+
+        Tap(Guarded.Consent);
+
+        Assert.False(GrownUpGate.IsOpen);
+        Assert.False(panel.ActiveSelf);
+        Assert.True(MainMenu.ExitIsOk);
+        Assert.Equal(1, flow.Settings.GetInt(MainMenu.PrivacyKey));
+    }
 }
