@@ -12,37 +12,9 @@ namespace Playhouse.Engine.Timing;
 /// </summary>
 public sealed class TweenRunner
 {
-    internal struct Entry
-    {
-        public TweenKind Kind;
-        public int Generation;
-        public bool Live;
-        public bool Started;
-        public bool Paused;
-        public Transform? Transform;
-        public SpriteRenderer? Renderer;
-        public UiImage? Image;
-        public Action<float>? Setter;
-        public SceneObject? Owner;
-        public Vector4 From;
-        public Vector4 To;
-        public float Duration;
-        public float Delay;
-        public double CreatedAt;
-        public double StartedAt;
-        public double PausedAt;
-        /// <summary>The frame whose tween step made it; that step leaves it for the next.</summary>
-        public long HeldFrame;
-        public Ease Ease;
-        public int Loops;
-        public LoopType LoopType;
-        public Action? OnStart;
-        public Action? OnComplete;
-    }
-
     private readonly GameClock clock;
-    private Entry[] entries = new Entry[128];
-    private Entry stale;
+    private TweenEntry[] entries = new TweenEntry[128];
+    private TweenEntry stale;
     private readonly Stack<int> free = new();
     private int count;
     private bool stepping;
@@ -51,7 +23,7 @@ public sealed class TweenRunner
 
     public int ActiveCount { get; private set; }
 
-    internal ref Entry At(int slot, int generation)
+    internal ref TweenEntry At(int slot, int generation)
     {
         if (slot >= 0 && slot < count && entries[slot].Live && entries[slot].Generation == generation)
         {
@@ -73,7 +45,7 @@ public sealed class TweenRunner
         }
         ref var e = ref entries[slot];
         var generation = e.Generation == int.MaxValue ? 1 : e.Generation + 1;
-        e = new Entry
+        e = new TweenEntry
         {
             Kind = kind,
             Generation = generation,
@@ -243,10 +215,10 @@ public sealed class TweenRunner
         }
     }
 
-    private static float FinalProgress(in Entry e) =>
+    private static float FinalProgress(in TweenEntry e) =>
         e.LoopType == LoopType.Yoyo && e.Loops > 0 && e.Loops % 2 == 0 ? 0f : 1f;
 
-    private void Begin(ref Entry e)
+    private void Begin(ref TweenEntry e)
     {
         e.Started = true;
         // Timed from when the delay ended, not from the step that noticed: a tween made before the first frame
@@ -299,7 +271,7 @@ public sealed class TweenRunner
         }
     }
 
-    private static void Write(ref Entry e, float progress)
+    private static void Write(ref TweenEntry e, float progress)
     {
         var k = EaseFunctions.Apply(e.Ease, Math.Clamp(progress, 0, 1));
         if (progress >= 1)
