@@ -58,18 +58,20 @@ public sealed class WhatLooksTappableTests
     }
 
     [Theory]
-    [InlineData("WallPictureHouse", "krPictureHookHouse")]
-    [InlineData("WallPictureSun", "krPictureHookSun")]
-    [InlineData("WallPictureBoat", "krPictureHookBoat")]
-    public void A_kids_room_wall_picture_comes_down_to_the_floor_and_hangs_back_on_its_hook(string name, string hookId)
+    [InlineData("KidsRoomScene", "WallPictureHouse", "krPictureHookHouse", 0f)]
+    [InlineData("KidsRoomScene", "WallPictureSun", "krPictureHookSun", 0f)]
+    [InlineData("KidsRoomScene", "WallPictureBoat", "krPictureHookBoat", 0f)]
+    // over the fireplace: let go on the bare floor left of it
+    [InlineData("KitchenAndLaungeScene", "PictureMountains", "kPicHookMantel", -3.4f)]
+    public void A_picture_on_the_wall_comes_down_to_the_floor_and_hangs_back_on_its_hook(string room, string name, string hookId, float floorFromPicture)
     {
-        var scene = GameScene.Shipped("KidsRoomScene", SettleFrames);
+        var scene = GameScene.Shipped(room, SettleFrames);
         var picture = scene.Get(name);
         var hook = picture.Transform.Parent!;
         var camera = scene.World.MainCamera!.Transform;
         RoomCamera.Pan(scene, picture.Transform.Position.X - camera.Position.X);
         var onWall = picture.GetComponent<SpriteRenderer>()!.Bounds.Center;
-        var floor = new Vector2(camera.Position.X, -3.9f);
+        var floor = new Vector2(floorFromPicture == 0 ? camera.Position.X : picture.Transform.Position.X + floorFromPicture, -3.9f);
 
         scene.Drag(new Vector2(onWall.X, onWall.Y), floor, moves: 20);
         scene.Step(40);
