@@ -26,8 +26,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     private const float SlideSeconds = 0.8f;
     /// <summary>How quickly the tab catches up with its gap, per second.</summary>
     private const float TabFollow = 14f;
-    /// <summary>How much nearer, in units, another gap must be before the tab leaves its own.</summary>
-    private const float TabStickiness = 0.3f;
     private const string CharacterTag = "Character";
 
     public static CharacterBarController? instance;
@@ -62,7 +60,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     private Vector3 PanelStartingPostion;
     private bool isFirstTime;
     private bool tabInGap;
-    private int tabGap = int.MinValue;
+    private readonly BarTabPlace tabPlace = new();
 
     private readonly TapSubscription touches;
     private readonly Action onButton;
@@ -189,7 +187,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         CameraController.stop = true;
         SceneObject.SetActive(true);
         tabInGap = true;
-        tabGap = int.MinValue;
+        tabPlace.Forget();
         ScaleUpCharacter();
         Slide(ButtonYPositionWithShowingPanel, originalPositionY + panelHeight, cameraInitPositionY - panelHeight, onOpened);
     }
@@ -273,7 +271,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             return;
         }
-        var target = tabInGap ? TabGapX() : 0f;
+        var target = tabInGap ? tabPlace.CanvasX(arrayOfStandingPoints, myCamera) : 0f;
         var local = characterPanelTransform.LocalPosition;
         if (local.X == target)
         {
@@ -284,59 +282,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         characterPanelTransform.LocalPosition = local with { X = MathF.Abs(target - x) < 0.5f ? target : x };
     }
 
-    /// <summary>
-    /// The tab's place in canvas units from the middle of the view: over the gap between two standing points (or
-    /// beyond an end one) nearest the middle. It keeps its gap until another is clearly nearer, so a character
-    /// stopped right under the middle does not make the tab flicker from side to side.
-    /// </summary>
-    private float TabGapX()
-    {
-        var points = arrayOfStandingPoints;
-        if (points.Length < 2 || myCamera is null)
-        {
-            return 0f;
-        }
-        var middle = myCamera.Transform.Position.X;
-        var best = -1;
-        var bestDistance = float.MaxValue;
-        var ownDistance = float.MaxValue;
-        for (var i = -1; i < points.Length; i++)
-        {
-            var distance = MathF.Abs(GapX(i) - middle);
-            if (i == tabGap)
-            {
-                ownDistance = distance;
-            }
-            if (distance < bestDistance)
-            {
-                best = i;
-                bestDistance = distance;
-            }
-        }
-        if (tabGap < -1 || tabGap >= points.Length || ownDistance == float.MaxValue || bestDistance < ownDistance - TabStickiness)
-        {
-            tabGap = best;
-        }
-        var canvasPerUnit = Canvas.ReferenceSize.Y / (2f * myCamera.OrthographicSize);
-        return (GapX(tabGap) - middle) * canvasPerUnit;
-    }
-
-    /// <summary>The middle of gap <paramref name="i"/>: between points i and i + 1, or half a step beyond an end point.</summary>
-    private float GapX(int i)
-    {
-        var points = arrayOfStandingPoints;
-        if (i < 0)
-        {
-            return points[0].Position.X - 0.5f * (points[1].Position.X - points[0].Position.X);
-        }
-        if (i >= points.Length - 1)
-        {
-            var last = points.Length - 1;
-            return points[last].Position.X + 0.5f * (points[last].Position.X - points[last - 1].Position.X);
-        }
-        return 0.5f * (points[i].Position.X + points[i + 1].Position.X);
-    }
-
     private void ShowHandle(Sprite? sprite)
     {
         if (handleImage is not null && handleWhileOpen is not null)
@@ -345,29 +290,9 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         }
     }
 
-    private void ScaleUpCharacter() => ScaleCharacters(CharacterScalingUpFactor, true);
+    private void ScaleUpCharacter() => StandingPoints.ScaleCharacters(arrayOfStandingPoints, CharacterScalingUpFactor, SlideSeconds, show: true);
 
-    private void ScaleDownCharacter() => ScaleCharacters(CharacterScalingDownFactor, false);
-
-    private void ScaleCharacters(float scale, bool show)
-    {
-        foreach (var point in arrayOfStandingPoints)
-        {
-            if (StandingPoints.CharacterOn(point) is not { } character)
-            {
-                continue;
-            }
-            Tweens.Scale(character.Transform, scale, SlideSeconds);
-            if (character.GetComponent<PlacingObjectData>() is { } rootArea)
-            {
-                rootArea.Enabled = show;
-            }
-            for (var h = 0; h < 2 && h < character.arrayOfHands.Length; h++)
-            {
-                character.arrayOfHands[h]?.SceneObject.SetActive(show);
-            }
-        }
-    }
+    private void ScaleDownCharacter() => StandingPoints.ScaleCharacters(arrayOfStandingPoints, CharacterScalingDownFactor, SlideSeconds, show: false);
 
     private void OnTouchBegin(Vector2 mosPosition)
     {
