@@ -18,6 +18,7 @@ public sealed class ShippedContainerTests
     [InlineData("KidsRoomScene", "Fridge/FridgeUpperDoor", 18.6f, -0.2f, "Apple", "common/door_open")]
     [InlineData("KidsRoomScene", "Fridge/FridgeLowerDoor", 18.6f, -2.2f, "Banana", "common/door_open")]
     [InlineData("MIxScene", "PetCage/CellDoor/Gate/OpenState", -1.2f, -2.2f, "Bunny", "common/gate_slide")]
+    [InlineData("KitchenAndLaungeScene", "SinkCupboard", -4.2f, -2.3f, "SinkSnail", "common/door_open")]
     [InlineData("FlowerShopScene", "FlowerDoor1", -3.0f, -2.3f, "CounterLetter", "common/door_open")]
     [InlineData("FlowerShopScene", "FlowerDoor4", 0.9f, -2.4f, "CounterHedgehog", "common/door_open")]
     [InlineData("FlowerShopScene", "SinkCupboard", -7.6f, -2.38f, "SinkBucket", "common/door_open")]
