@@ -18,6 +18,8 @@ public sealed class ShippedContainerTests
     [InlineData("KidsRoomScene", "Fridge/FridgeUpperDoor", 18.6f, -0.2f, "Apple", "common/door_open")]
     [InlineData("KidsRoomScene", "Fridge/FridgeLowerDoor", 18.6f, -2.2f, "Banana", "common/door_open")]
     [InlineData("MIxScene", "PetCage/CellDoor/Gate/OpenState", -1.2f, -2.2f, "Bunny", "common/gate_slide")]
+    [InlineData("OutDoorScene", "HouseWindowLeft", -17.45f, 0.4f, "WindowKitten", "common/door_open")]
+    [InlineData("OutDoorScene", "HouseWindowRight", -11.95f, 0.4f, "WindowBunny", "common/door_open")]
     [InlineData("KitchenAndLaungeScene", "SinkCupboard", -4.2f, -2.3f, "SinkSnail", "common/door_open")]
     [InlineData("FlowerShopScene", "FlowerDoor1", -3.0f, -2.3f, "CounterLetter", "common/door_open")]
     [InlineData("FlowerShopScene", "FlowerDoor4", 0.9f, -2.4f, "CounterHedgehog", "common/door_open")]
