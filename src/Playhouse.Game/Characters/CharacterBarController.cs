@@ -118,7 +118,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         SceneObject.GetComponentsInChildren(areas, includeInactive: true);
         foreach (var area in areas)
         {
-            SetAreaCollider(area, false);
+            area.StopCatching();
         }
         areas.Clear();
         ClosePanel();
@@ -364,14 +364,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     /// <summary>Index of the nearest free standing point; 0 when every point is taken or there are none.</summary>
     public int FindTheNearestChild_WithoutParent(Transform objectDragged) =>
         StandingPoints.NearestFree(arrayOfStandingPoints, objectDragged.Position);
-
-    private static void SetAreaCollider(PlacingObjectData area, bool on)
-    {
-        if ((area.myCollider2D ?? area.GetComponent<Collider>()) is { } collider)
-        {
-            collider.Enabled = on;
-        }
-    }
 
     void IValidatesSceneData.Validate(ValidationContext context)
     {

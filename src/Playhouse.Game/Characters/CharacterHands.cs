@@ -56,24 +56,6 @@ internal static class CharacterHands
         }
     }
 
-    /// <summary>
-    /// Switches off the colliders of the areas the character carries (its hands). Only the active ones: unlike
-    /// an item's lift, a seated character leaves a hand that is switched off as it is.
-    /// </summary>
-    public static void DisableAreaColliders(SceneObject character, List<PlacingObjectData> buffer)
-    {
-        buffer.Clear();
-        character.GetComponentsInChildren(buffer);
-        foreach (var area in buffer)
-        {
-            if (area.GetComponent<Collider>() is { } collider)
-            {
-                collider.Enabled = false;
-            }
-        }
-        buffer.Clear();
-    }
-
     public static void Validate(ValidationContext context, string field, Transform?[] hands)
     {
         for (var i = 0; i < hands.Length; i++)

@@ -49,7 +49,7 @@ internal sealed class CharacterLanding(CharacterManager character)
             DebugLog.Log("OnGround");
             t.SetParent(ground.Transform.Parent);
             character.ChangeMySortingOrderAccordingToWorld();
-            OwnAreaColliders.Enable(character.SceneObject);
+            character.EnableOwnAreas();
             ItemMover.DropHasSettled();
             return;
         }
@@ -69,7 +69,7 @@ internal sealed class CharacterLanding(CharacterManager character)
         {
             t.SetParent(ground.Transform.Parent);
             OnFloor(false);
-            OwnAreaColliders.Enable(character.SceneObject);
+            character.EnableOwnAreas();
             return;
         }
         character.ResetMyCharacter();
@@ -160,7 +160,7 @@ internal sealed class CharacterLanding(CharacterManager character)
         {
             t.SetParent(ground.Transform);
             // Standing on the floor, the character takes items into its hands again, as after any landing there.
-            OwnAreaColliders.Enable(character.SceneObject);
+            character.EnableOwnAreas();
             character.ChangeMySortingOrderAccordingToWorld();
             ItemMover.DropHasSettled();
             return;
@@ -172,7 +172,7 @@ internal sealed class CharacterLanding(CharacterManager character)
             ItemMover.DropHasSettled();
             return;
         }
-        OwnAreaColliders.Enable(character.SceneObject);
+        character.EnableOwnAreas();
         character.groundTarget = nearest;
         Tweens.MoveY(t, nearest.Position.Y, FallSeconds).OnComplete(character.onGrounded);
     }

@@ -231,5 +231,18 @@ public class CharacterManager : Interactable, IValidatesSceneData
     private void PutOnInteractableLayer() =>
         SceneObject.Layer = World.Current?.Project.LayerIndex("InteractableObject") ?? SceneObject.Layer;
 
-    internal void DisableOwnHands() => CharacterHands.DisableAreaColliders(SceneObject, ownAreas);
+    /// <summary>
+    /// The areas the character carries (its hands) catch nothing. Only the active ones: unlike an item's lift, a
+    /// seated character leaves a hand that is switched off as it is.
+    /// </summary>
+    internal void DisableOwnHands()
+    {
+        ownAreas.Clear();
+        SceneObject.GetComponentsInChildren(ownAreas);
+        foreach (var area in ownAreas)
+        {
+            area.StopCatching();
+        }
+        ownAreas.Clear();
+    }
 }

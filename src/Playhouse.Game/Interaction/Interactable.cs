@@ -59,6 +59,10 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     private ItemLanding? landing;
 
+    // Buffers for the walks over the item's parts; each walk empties its buffer before it returns, so none
+    // allocates once warm.
+    private static readonly List<PlacingObjectData> OwnAreas = [];
+
     // Completions that need nothing but the item, made on first use so later falls allocate nothing.
     private Action? landedOnGround;
     private Action? settledInArea;
@@ -281,10 +285,36 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// <summary>Puts every renderer of the item and its active descendants on a sorting layer, orders unchanged.</summary>
     internal void MoveToSortingLayer(string layer) => ItemSortingOrders.MoveToLayer(this, layer);
 
-    /// <summary>Areas the item carries catch nothing while it is dragged; <see cref="EnableOwnAreas"/> undoes it.</summary>
-    internal void DisableOwnAreas() => OwnAreaColliders.Disable(SceneObject);
+    /// <summary>
+    /// The areas the item carries (a tray's slots, a basket's inside) catch nothing while it is on the finger, so
+    /// it cannot be dropped into itself. Inactive areas too, so one switched on during the drag stays off until
+    /// the landing, which calls <see cref="EnableOwnAreas"/>.
+    /// </summary>
+    internal void DisableOwnAreas()
+    {
+        OwnAreas.Clear();
+        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: true);
+        foreach (var area in OwnAreas)
+        {
+            // One that has never started is left as authored: it catches from the moment it first shows.
+            if (area.myCollider2D is not null)
+            {
+                area.StopCatching();
+            }
+        }
+        OwnAreas.Clear();
+    }
 
-    protected void EnableOwnAreas() => OwnAreaColliders.Enable(SceneObject);
+    internal void EnableOwnAreas()
+    {
+        OwnAreas.Clear();
+        SceneObject.GetComponentsInChildren(OwnAreas);
+        foreach (var area in OwnAreas)
+        {
+            area.CatchAgain();
+        }
+        OwnAreas.Clear();
+    }
 
     // ---- the drop ------------------------------------------------------------------------------------
 

@@ -59,7 +59,7 @@ internal sealed class ItemLanding(Interactable item)
         if (ground is not null)
         {
             DebugLog.Log("Ground here2");
-            OwnAreaColliders.Enable(item.SceneObject);
+            item.EnableOwnAreas();
             item.Transform.SetParent(ground.Transform.Parent);
             item.BackToOwnSize();
             item.ChangeMySortingOrderAccordingToWorld();
@@ -91,7 +91,7 @@ internal sealed class ItemLanding(Interactable item)
             else if (hit.CompareTag(Interactable.GroundTag))
             {
                 DebugLog.Log("Ground here3");
-                OwnAreaColliders.Enable(item.SceneObject);
+                item.EnableOwnAreas();
                 ground = hit;
             }
         }
@@ -187,7 +187,7 @@ internal sealed class ItemLanding(Interactable item)
         t.SetParent(area.Transform);
         t.LocalScale = item.originalScale;
         item.ChildOfPAO = true;
-        OwnAreaColliders.Enable(item.SceneObject);
+        item.EnableOwnAreas();
         item.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
         PlayOwnAnimation(item.animationToTrigger);
         ItemMover.DropHasSettled();
@@ -245,7 +245,7 @@ internal sealed class ItemLanding(Interactable item)
         t.SetParent(area.Transform);
         t.LocalScale = item.originalScale;
         item.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
-        OwnAreaColliders.Enable(item.SceneObject);
+        item.EnableOwnAreas();
         var target = new Vector3(t.Position.X, hit.Transform.Position.Y, 0);
         Tweens.Move(t, target, FallSeconds).OnComplete(item.SettledInArea);
         PlayOwnAnimation(item.animationToTrigger);
@@ -266,7 +266,7 @@ internal sealed class ItemLanding(Interactable item)
         {
             item.ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, Interactable.DefaultSortingLayer);
         }
-        OwnAreaColliders.Enable(item.SceneObject);
+        item.EnableOwnAreas();
     }
 
     private void FinishSnap(PlacingObjectData area, Transform point)

@@ -136,6 +136,23 @@ public sealed class PlacingObjectData : Behaviour, IValidatesSceneData
     /// <summary>Called when a landing's move onto <paramref name="pointObject"/> completes.</summary>
     public void PlayObjectPlacedEvent(Transform pointObject) => OnObjectPlaced?.Invoke(pointObject);
 
+    /// <summary>The area catches no dropped item until <see cref="CatchAgain"/>, whether it has started or not.</summary>
+    internal void StopCatching()
+    {
+        if ((myCollider2D ?? GetComponent<Collider>()) is { } collider)
+        {
+            collider.Enabled = false;
+        }
+    }
+
+    internal void CatchAgain()
+    {
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = true;
+        }
+    }
+
     /// <summary>Stops the area's looping placed sound; for scene bindings.</summary>
     public void StopLoopSound() => LoopingSource.Stop(myAudioSource);
 
