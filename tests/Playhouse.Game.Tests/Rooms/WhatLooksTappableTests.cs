@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
 using Playhouse.Game.Characters;
 using Playhouse.Game.Containers;
@@ -8,7 +9,7 @@ using Playhouse.Game.Tests.Support;
 namespace Playhouse.Game.Tests.Rooms;
 
 /// <summary>
-/// What looks as if it answers a touch in the shipped rooms does: curtains open, pictures come off the wall,
+/// What looks as if it answers a touch in the shipped rooms does: curtains open, pictures come off the wall, window boxes burst into flowers,
 /// instruments move while they play, the roof's party button gives under the finger.
 /// </summary>
 public sealed class WhatLooksTappableTests
@@ -82,6 +83,23 @@ public sealed class WhatLooksTappableTests
         scene.Step(40);
         Assert.Same(hook, picture.Transform.Parent);
         Assert.Equal(hookId, hook.Parent!.SceneObject.Id);
+    }
+
+    [Theory]
+    [InlineData("WindowBoxLeft")]
+    [InlineData("WindowBoxRight")]
+    public void A_garden_house_window_box_bursts_into_flowers_at_a_tap_and_leaves_its_shutters_as_they_are(string box)
+    {
+        var scene = GameScene.Shipped("OutDoorScene", SettleFrames);
+        var planted = scene.Get(box);
+        var shutters = scene.Get<LockerObject>(box.Replace("WindowBox", "HouseWindow", StringComparison.Ordinal));
+        RoomCamera.Pan(scene, planted.Transform.Position.X - scene.World.MainCamera!.Transform.Position.X);
+        var centre = planted.GetComponent<SpriteRenderer>()!.Bounds.Center;
+
+        scene.Tap(new Vector2(centre.X, centre.Y));
+
+        Assert.True(scene.Get<ParticleEffect>($"{box}/Burst").IsEmitting);
+        Assert.Equal(lockerState.close, shutters.CurrentState);
     }
 
     [Theory]
