@@ -111,5 +111,5 @@ public sealed class RoomButtonsLayoutTests
 
     private static bool LooksLikeCurtainOrWindow(SceneObject o) =>
         o.GetComponent<CurtainHandler>() is not null
-        || o.GetComponent<SpriteRenderer>()?.Sprite?.Key is { } key && (key[(key.LastIndexOf('/') + 1)..].StartsWith("window", StringComparison.Ordinal) || key.Contains("curtain", StringComparison.Ordinal));
+        || o.GetComponent<SpriteRenderer>()?.Sprite?.Key is { } key && (key.Contains("window", StringComparison.Ordinal) || key.Contains("curtain", StringComparison.Ordinal));
 }
