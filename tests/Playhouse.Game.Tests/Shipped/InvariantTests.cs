@@ -41,20 +41,9 @@ public sealed class InvariantTests
     }
 
     /// <summary>Steps frames, asking the check after each as the monkey does; the first failure, or null.</summary>
-    private string? Watch(IInvariantCheck check, int frames) => Watch(check, frames, () => scene.Step());
+    private string? Watch(IInvariantCheck check, int frames) => InvariantWatch.Watch(check, frames, () => scene.Step());
 
-    private static string? Watch(IInvariantCheck check, int frames, Action step)
-    {
-        for (var i = 0; i < frames; i++)
-        {
-            step();
-            if (check.Check(World.Current!) is { } failure)
-            {
-                return failure;
-            }
-        }
-        return null;
-    }
+    private static string? Watch(IInvariantCheck check, int frames, Action step) => InvariantWatch.Watch(check, frames, step);
 
     [Theory]
     [InlineData(0f, 5.5f, false)]

@@ -24,18 +24,10 @@ public sealed class ScreenInvariantTests
         ComponentTypes.Register(GameTypes.Assembly);
     }
 
-    /// <summary>Steps frames, asking the check after each as the monkey does; the first failure, or null.</summary>
     private static string? Watch(IInvariantCheck check, World world, long frames, Action step)
     {
-        for (var i = 0; i < frames; i++)
-        {
-            step();
-            if (check.Check(world) is { } failure)
-            {
-                return failure;
-            }
-        }
-        return null;
+        world.MakeCurrent();
+        return InvariantWatch.Watch(check, frames, step);
     }
 
     [Theory]
