@@ -62,6 +62,7 @@ public class Interactable : Behaviour, IValidatesSceneData
     // Buffers for the walks over the item's parts; each walk empties its buffer before it returns, so none
     // allocates once warm.
     private static readonly List<PlacingObjectData> OwnAreas = [];
+    private static readonly List<SpriteRenderer> Renderers = [];
 
     // Completions that need nothing but the item, made on first use so later falls allocate nothing.
     private Action? landedOnGround;
@@ -246,16 +247,41 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     // ---- sorting -------------------------------------------------------------------------------------
 
-    public int GetLowesetSortingOrder() => ItemSortingOrders.Lowest(this);
+    public int GetLowesetSortingOrder() => SortingExtreme(highest: false, asTapped: false);
 
-    public int GetHighestSortingOrder() => ItemSortingOrders.Highest(this);
+    public int GetHighestSortingOrder() => SortingExtreme(highest: true, asTapped: false);
 
     /// <summary>The order a finger sees: items lying on this one and fully transparent parts do not lift it.</summary>
-    public int GetHighestSortingOrderTapping() => ItemSortingOrders.HighestTapping(this);
+    public int GetHighestSortingOrderTapping() => SortingExtreme(highest: true, asTapped: true);
+
+    /// <summary>Over every renderer of the item, inactive ones included; the first renderer always counts.</summary>
+    private int SortingExtreme(bool highest, bool asTapped)
+    {
+        var renderers = CollectRenderers(includeInactive: true);
+        var extreme = renderers.Count == 0 ? 0 : renderers[0].SortingOrder;
+        foreach (var r in renderers)
+        {
+            if (asTapped && (r.Color.A == 0 || r.SceneObject.GetComponent<Interactable>() is not null))
+            {
+                continue;
+            }
+            extreme = highest ? Math.Max(extreme, r.SortingOrder) : Math.Min(extreme, r.SortingOrder);
+        }
+        renderers.Clear();
+        return extreme;
+    }
 
     /// <summary>Shifts the item as a block so that its lowest renderer gets order <paramref name="l"/>.</summary>
-    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer) =>
-        ItemSortingOrders.ShiftTo(this, l, sortingOrderLayer);
+    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
+    {
+        var lowest = GetLowesetSortingOrder();
+        foreach (var r in CollectRenderers(includeInactive: true))
+        {
+            r.SortingLayer = sortingOrderLayer;
+            r.SortingOrder = l + r.SortingOrder - lowest;
+        }
+        Renderers.Clear();
+    }
 
     /// <summary>As the ground shift, but leaves the item on the finger alone.</summary>
     public void ChangeMySortingOrderAccordingToPlace(int l, string sortingOrderLayer)
@@ -283,35 +309,47 @@ public class Interactable : Behaviour, IValidatesSceneData
     }
 
     /// <summary>Puts every renderer of the item and its active descendants on a sorting layer, orders unchanged.</summary>
-    internal void MoveToSortingLayer(string layer) => ItemSortingOrders.MoveToLayer(this, layer);
+    internal void MoveToSortingLayer(string layer)
+    {
+        foreach (var r in CollectRenderers(includeInactive: false))
+        {
+            r.SortingLayer = layer;
+        }
+        Renderers.Clear();
+    }
+
+    /// <summary>The item's renderers in hierarchy order, in the shared buffer; the caller empties it.</summary>
+    private List<SpriteRenderer> CollectRenderers(bool includeInactive)
+    {
+        Renderers.Clear();
+        SceneObject.GetComponentsInChildren(Renderers, includeInactive);
+        return Renderers;
+    }
 
     /// <summary>
     /// The areas the item carries (a tray's slots, a basket's inside) catch nothing while it is on the finger, so
-    /// it cannot be dropped into itself. Inactive areas too, so one switched on during the drag stays off until
-    /// the landing, which calls <see cref="EnableOwnAreas"/>.
+    /// it cannot be dropped into itself: inactive ones too, so one switched on during the drag stays off until
+    /// the landing switches the active ones on again (<see cref="EnableOwnAreas"/>).
     /// </summary>
-    internal void DisableOwnAreas()
+    internal void DisableOwnAreas() => SwitchOwnAreas(catching: false);
+
+    internal void EnableOwnAreas() => SwitchOwnAreas(catching: true);
+
+    private void SwitchOwnAreas(bool catching)
     {
         OwnAreas.Clear();
-        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: true);
+        SceneObject.GetComponentsInChildren(OwnAreas, includeInactive: !catching);
         foreach (var area in OwnAreas)
         {
+            if (catching)
+            {
+                area.CatchAgain();
+            }
             // One that has never started is left as authored: it catches from the moment it first shows.
-            if (area.myCollider2D is not null)
+            else if (area.myCollider2D is not null)
             {
                 area.StopCatching();
             }
-        }
-        OwnAreas.Clear();
-    }
-
-    internal void EnableOwnAreas()
-    {
-        OwnAreas.Clear();
-        SceneObject.GetComponentsInChildren(OwnAreas);
-        foreach (var area in OwnAreas)
-        {
-            area.CatchAgain();
         }
         OwnAreas.Clear();
     }
@@ -346,26 +384,5 @@ public class Interactable : Behaviour, IValidatesSceneData
     void IValidatesSceneData.Validate(ValidationContext context) => ValidateSceneData(context);
 
     /// <summary>What the item needs of its scene data; subclasses add their own needs and call this base.</summary>
-    protected virtual void ValidateSceneData(ValidationContext context)
-    {
-        if (SceneObject.GetComponentInChildren<SpriteRenderer>(includeInactive: true) is null)
-        {
-            context.Problem("an item needs a SpriteRenderer on itself or below it: its sorting orders are read from there");
-        }
-        if (GetComponent<Collider>() is null)
-        {
-            context.Problem("an item needs a collider on its own object: the finger picks it up there");
-        }
-        if (isAlreadyOnGround && GetComponent<BoxCollider>() is null)
-        {
-            context.Problem(nameof(isAlreadyOnGround), "an item sorted on the ground needs a BoxCollider: the ground sort finds its neighbours with it");
-        }
-        for (var i = 0; i < arrayOfAreasToCollideWith.Length; i++)
-        {
-            if (arrayOfAreasToCollideWith[i]?.SceneObject.GetComponent<PlacingObjectData>() is null)
-            {
-                context.Problem($"{nameof(arrayOfAreasToCollideWith)}[{i}]", "not the collider of a placement area (an object with PlacingObjectData)");
-            }
-        }
-    }
+    protected virtual void ValidateSceneData(ValidationContext context) => ItemSceneChecks.Validate(this, context);
 }
