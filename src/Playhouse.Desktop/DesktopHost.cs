@@ -28,7 +28,7 @@ internal static class DesktopHost
 
     /// <summary>
     /// `playhouse bench-draw` (a hidden command for measuring, not for players): the engine's sprite drawing
-    /// against plain Raylib calls; prints one JSON line.
+    /// against plain Raylib calls; prints a legend and one JSON line per case.
     /// </summary>
     public static int BenchDraw(RunOptions options) => Bench.DrawBenchmark.Run(options, Console.Out, Console.Error);
 

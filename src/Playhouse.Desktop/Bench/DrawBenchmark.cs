@@ -12,21 +12,22 @@ using Raylib_cs;
 namespace Playhouse.Desktop.Bench;
 
 /// <summary>
-/// `playhouse bench-draw`: the engine's draw of 2,000 sprites (gather, sort, transform, batch) against plain
-/// Raylib-cs calls drawing the same sprites in the same order from precomputed rectangles, into one render
-/// texture. Measured in pairs whose order alternates, so drift in the machine's speed hits both alike; each
+/// `playhouse bench-draw`: the engine's draw of 2,000 sprites on one layer and 10,000 over three (gather, sort,
+/// transform, batch) against plain Raylib-cs calls drawing the same sprites in the same order from precomputed
+/// rectangles, into one render texture. Measured in pairs whose order alternates, so drift in the machine's speed hits both alike; each
 /// side's time runs from the first call to the flushed batch, the GPU's own work (the same for both) left out.
-/// Prints a legend of the figures, then one JSON line per case (six pictures, so texture changes split the batch as in a room; one picture,
-/// one batch, where the engine's own work shows most) with the medians, the median of the pairs' ratios and
-/// the bytes the engine's draw allocated per frame.
+/// Prints a legend of the figures, then one JSON line per case (each count with six pictures, so texture changes
+/// split the batch as in a room, and with one picture, one batch, where the engine's own work shows most) with
+/// the medians, the median of the pairs' ratios and the bytes the engine's draw allocated per frame.
 /// </summary>
 internal static class DrawBenchmark
 {
-    public const int Sprites = 2000;
     private const string Name = "playhouse bench-draw";
     private const int Warmup = 30;
     private const int Pairs = 200;
     private static readonly string[] Art = ["garden/apple", "garden/banana", "garden/duck", "garden/ball", "garden/teddy", "garden/kite"];
+    private static readonly string[] Layers = ["Background", "Default", "Character_Layer"];
+    private static readonly (int Sprites, int Layers)[] Counts = [(2000, 1), (10000, 3)];
 
     public static int Run(RunOptions options, TextWriter output, TextWriter errors)
     {
@@ -53,9 +54,13 @@ internal static class DrawBenchmark
             var renderer = new FrameRenderer(textures, font);
             var target = Raylib.LoadRenderTexture(w, h);
             output.WriteLine(Legend(w, h));
-            foreach (var pictures in (int[])[Art.Length, 1])
+            foreach (var (sprites, layers) in Counts)
             {
-                output.WriteLine(Measure(BuildWorld(content, options.Seed, pictures), pictures, renderer, textures, target));
+                foreach (var pictures in (int[])[Art.Length, 1])
+                {
+                    var world = BuildWorld(content, options.Seed, sprites, pictures, layers);
+                    output.WriteLine(Measure(world, sprites, pictures, layers, renderer, textures, target));
+                }
             }
             Raylib.UnloadRenderTexture(target);
             return DesktopSession.ExitRan;
@@ -66,7 +71,7 @@ internal static class DrawBenchmark
         }
     }
 
-    private static string Measure(World world, int pictures, FrameRenderer renderer, SpriteTextures textures, RenderTexture2D target)
+    private static string Measure(World world, int sprites, int pictures, int layers, FrameRenderer renderer, SpriteTextures textures, RenderTexture2D target)
     {
         var (w, h) = (target.Texture.Width, target.Texture.Height);
         var viewport = Viewport.For(w, h);
@@ -94,14 +99,16 @@ internal static class DrawBenchmark
             ratios[i] = engine[i] / baseline[i];
         }
         return FormattableString.Invariant(
-            $"{{\"sprites\": {Sprites}, \"pictures\": {pictures}, \"pairs\": {Pairs}, \"screen\": \"{w}x{h}\", \"engineMedianMs\": {Median(engine):0.000}, \"raylibMedianMs\": {Median(baseline):0.000}, \"medianRatio\": {Median(ratios):0.000}, \"allocatedBytesPerFrame\": {allocated / Pairs}}}");
+            $"{{\"sprites\": {sprites}, \"pictures\": {pictures}, \"layers\": {layers}, \"pairs\": {Pairs}, \"screen\": \"{w}x{h}\", \"engineMedianMs\": {Median(engine):0.000}, \"raylibMedianMs\": {Median(baseline):0.000}, \"medianRatio\": {Median(ratios):0.000}, \"allocatedBytesPerFrame\": {allocated / Pairs}}}");
     }
 
     /// <summary>What the JSON lines that follow hold, for a reader who has not read this class.</summary>
     private static string Legend(int w, int h) => FormattableString.Invariant($"""
-        bench-draw: {Sprites} sprites drawn into a {w}x{h} texture, {Pairs} timed pairs after {Warmup} warm-up pairs; each pair draws
+        bench-draw: sprites drawn into a {w}x{h} texture, {Pairs} timed pairs after {Warmup} warm-up pairs; each pair draws
         the same frame once with the engine and once with plain Raylib calls, the order alternating. One JSON line per case:
+          sprites                 how many sprites the frame draws
           pictures                how many pictures the sprites use (6: texture changes split the batch, as in a room; 1: one batch)
+          layers                  how many sorting layers the sprites are spread over
           engineMedianMs          median milliseconds of the engine's draw (gather, sort, transform, batch) up to the flushed batch
           raylibMedianMs          median milliseconds of plain DrawTexturePro calls for the same sprites in the same order
           medianRatio             median over the pairs of engine time / plain time (1.0: the engine costs nothing extra)
@@ -109,8 +116,11 @@ internal static class DrawBenchmark
         The GPU's own work, the same for both sides, is left out of both times.
         """);
 
-    /// <summary>2,000 sprites of the first <paramref name="pictures"/> pictures, scattered over the view, turned, scaled and in ten sorting orders.</summary>
-    private static World BuildWorld(ContentSceneSource content, int seed, int pictures)
+    /// <summary>
+    /// Sprites of the first <paramref name="pictures"/> pictures, scattered over the view, turned, scaled, on the
+    /// first <paramref name="layers"/> sorting layers and in ten sorting orders.
+    /// </summary>
+    private static World BuildWorld(ContentSceneSource content, int seed, int count, int pictures, int layers)
     {
         var world = new World(content.Project, content);
         var random = new Random(seed);
@@ -122,7 +132,7 @@ internal static class DrawBenchmark
             content.Assets.TryGet(Art[i], out Sprite? s);
             sprites[i] = s ?? Sprite.Circle;
         }
-        for (var i = 0; i < Sprites; i++)
+        for (var i = 0; i < count; i++)
         {
             var o = world.CreateObject($"Sprite{i}");
             o.Transform.Position = new Vector3(random.NextSingle() * 17f - 8.5f, random.NextSingle() * 9f - 4.5f, 0);
@@ -130,6 +140,7 @@ internal static class DrawBenchmark
             o.Transform.LocalScale = Vector3.One * (0.6f + random.NextSingle() * 0.6f);
             var r = o.AddComponent<SpriteRenderer>();
             r.Sprite = sprites[random.Next(sprites.Length)];
+            r.SortingLayer = Layers[random.Next(layers)];
             r.SortingOrder = random.Next(10);
             r.FlipX = random.Next(2) == 0;
         }
@@ -178,7 +189,9 @@ internal static class DrawBenchmark
     private static PlainSprite[] PlainCalls(World world, SpriteTextures textures, in ScreenMapping map)
     {
         var renderers = new List<SpriteRenderer>(world.AllRenderers);
-        renderers.Sort((a, b) => a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder) : world.HierarchyOrder(a.SceneObject).CompareTo(world.HierarchyOrder(b.SceneObject)));
+        renderers.Sort((a, b) => a.SortingLayerIndex != b.SortingLayerIndex ? a.SortingLayerIndex.CompareTo(b.SortingLayerIndex)
+            : a.SortingOrder != b.SortingOrder ? a.SortingOrder.CompareTo(b.SortingOrder)
+            : world.HierarchyOrder(a.SceneObject).CompareTo(world.HierarchyOrder(b.SceneObject)));
         var list = new List<PlainSprite>(renderers.Count);
         foreach (var r in renderers)
         {

@@ -59,9 +59,10 @@ internal static class CommandLine
         root.Subcommands.Add(ReplayCommand.Build(shared, parsed));
 
         var benchDraw = new Command("bench-draw", """
-            Draws 2,000 sprites into a hidden texture (1280x720 unless --screen) with the engine's renderer and with
-            plain Raylib calls, in pairs whose order alternates, and prints what each figure is followed by one JSON
-            line per case: six pictures (texture changes split the batch, as in a room) and one picture (one batch).
+            Draws 2,000 sprites on one layer and 10,000 over three layers into a hidden texture (1280x720 unless
+            --screen) with the engine's renderer and with plain Raylib calls, in pairs whose order alternates, and
+            prints what each figure is followed by one JSON line per case: each count with six pictures (texture
+            changes split the batch, as in a room) and with one picture (one batch).
             Needs a display; exits 1 with one line when no window can be opened.
             """);
         benchDraw.SetAction(r => parsed(shared.Read(r) with { Command = "bench-draw" }));
