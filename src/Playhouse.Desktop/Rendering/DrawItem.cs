@@ -1,9 +1,15 @@
+using System.Numerics;
 using Playhouse.Desktop.Art;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Rendering;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>One thing to draw this frame: what it is, the component that says how, and its texture.</summary>
+/// <summary>
+/// One thing to draw this frame: what it is, the component that says how, its texture and, for a sprite, all the
+/// drawing needs, so the draw after the sort reads this array alone. A sprite's quad is kept from the frame before
+/// when the same renderer lands in the same slot unmoved.
+/// </summary>
 internal struct DrawItem
 {
     public const int MaxLayers = 64;
@@ -14,6 +20,13 @@ internal struct DrawItem
     public DrawKind Kind;
     public Component Source;
     public SpriteTexture? Texture;
+    public SpriteQuad Quad;
+    public Raylib_cs.Color Color;
+    public bool Sliced;
+
+    /// <summary>Whether this slot, as the last frame left it, holds <paramref name="renderer"/>'s quad for the same placement.</summary>
+    public readonly bool KeepsQuadOf(SpriteRenderer renderer, Vector2 min, Vector2 size) =>
+        ReferenceEquals(Source, renderer) && Quad.Fits(renderer, renderer.Transform.Version, min, size);
 
     /// <summary>
     /// The draw order as one number: sorting layer (project order), then sorting order, then the order items were

@@ -6,7 +6,9 @@ namespace Playhouse.Desktop.Rendering;
 /// Textured quads straight into Raylib's vertex batch, through any 2D affine matrix (rotation, scale, mirroring
 /// and skew from the transform chain come for free). Quads in a row with one texture share one rlBegin/rlEnd
 /// run and one draw call; <see cref="Flush"/> closes the run before anything else draws through Raylib (text,
-/// outlines) and at the end of a frame. Window thread only.
+/// outlines) and at the end of a frame. Raylib keeps the colour for every vertex after it, so inside a run the
+/// colour is sent only when it changes: a run of same-tinted sprites costs eight native calls a quad, not nine.
+/// Window thread only.
 /// </summary>
 internal static class QuadDrawer
 {
@@ -14,6 +16,8 @@ internal static class QuadDrawer
 
     private static bool open;
     private static uint current;
+    private static Raylib_cs.Color tint;
+    private static bool tintKnown;
 
     /// <summary>Closes the current run of quads, so Raylib's own drawing functions start from a clean state.</summary>
     public static void Flush()
@@ -39,6 +43,19 @@ internal static class QuadDrawer
         RlglNative.Begin(Quads);
         open = true;
         current = texture;
+        // Between runs Raylib's own drawing sets colours of its own.
+        tintKnown = false;
+    }
+
+    private static void Tint(Raylib_cs.Color color)
+    {
+        if (tintKnown && color.R == tint.R && color.G == tint.G && color.B == tint.B && color.A == tint.A)
+        {
+            return;
+        }
+        RlglNative.Color4ub(color.R, color.G, color.B, color.A);
+        tint = color;
+        tintKnown = true;
     }
 
     /// <summary>
@@ -57,7 +74,7 @@ internal static class QuadDrawer
     public static void Corners(uint texture, Vector2 tl, Vector2 bl, Vector2 br, Vector2 tr, float u0, float v0, float u1, float v1, Raylib_cs.Color color)
     {
         Use(texture);
-        RlglNative.Color4ub(color.R, color.G, color.B, color.A);
+        Tint(color);
         RlglNative.TexCoord2f(u0, v0);
         RlglNative.Vertex2f(tl.X, tl.Y);
         RlglNative.TexCoord2f(u0, v1);
@@ -73,7 +90,7 @@ internal static class QuadDrawer
     {
         var br = topLeft + size;
         Use(texture);
-        RlglNative.Color4ub(color.R, color.G, color.B, color.A);
+        Tint(color);
         RlglNative.TexCoord2f(u0, v0);
         RlglNative.Vertex2f(topLeft.X, topLeft.Y);
         RlglNative.TexCoord2f(u0, v1);
@@ -97,5 +114,7 @@ internal static class QuadDrawer
         RlglNative.Vertex2f(c.X, c.Y);
         RlglNative.Color4ub(cd.R, cd.G, cd.B, cd.A);
         RlglNative.Vertex2f(d.X, d.Y);
+        tint = cd;
+        tintKnown = true;
     }
 }

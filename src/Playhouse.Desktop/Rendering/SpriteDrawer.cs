@@ -4,46 +4,13 @@ using Playhouse.Engine.Rendering;
 
 namespace Playhouse.Desktop.Rendering;
 
-/// <summary>A sprite renderer's picture through its object's matrix: whole, or sliced in nine with the sprite's border.</summary>
+/// <summary>A sprite renderer's picture sliced in nine with the sprite's border (a whole picture is one quad of its <see cref="SpriteQuad"/>).</summary>
 internal static class SpriteDrawer
 {
-    private static readonly Matrix3x2 MirrorX = Matrix3x2.CreateScale(-1, 1);
-
-    /// <summary>Draws the renderer; false when it was culled as wholly off screen.</summary>
-    public static bool Draw(SpriteRenderer renderer, SpriteTexture texture, in ScreenMapping map)
+    public static void DrawSliced(SpriteRenderer renderer, in SpriteQuad quad, uint texture, in ScreenMapping map, Raylib_cs.Color color)
     {
         var sprite = renderer.Sprite!;
-        var (min, size) = renderer.LocalRect;
-        if (size.X == 0 || size.Y == 0)
-        {
-            return false;
-        }
-        var toWorld = renderer.Transform.LocalToWorld;
-        if (renderer.DrawScale != Vector2.One)
-        {
-            toWorld = Matrix3x2.CreateScale(renderer.DrawScale) * toWorld;
-        }
-        // Flipping mirrors the picture about the object's origin, as a negative x scale would.
-        var toScreen = renderer.FlipX ? MirrorX * toWorld * map.WorldToScreen : toWorld * map.WorldToScreen;
-        var max = min + size;
-        var bl = Vector2.Transform(min, toScreen);
-        var tr = Vector2.Transform(max, toScreen);
-        var tl = Vector2.Transform(new Vector2(min.X, max.Y), toScreen);
-        var br = Vector2.Transform(new Vector2(max.X, min.Y), toScreen);
-        if (!map.Touches(Vector2.Min(Vector2.Min(bl, tr), Vector2.Min(tl, br)), Vector2.Max(Vector2.Max(bl, tr), Vector2.Max(tl, br))))
-        {
-            return false;
-        }
-        var color = ColorConvert.ToRaylib(renderer.Color);
-        if (renderer.DrawMode == DrawMode.Sliced && sprite.Border != Vector4.Zero)
-        {
-            Sliced(texture.Id, toScreen, sprite, min, max, 1 / sprite.PixelsPerUnit, color);
-        }
-        else
-        {
-            QuadDrawer.Corners(texture.Id, tl, bl, br, tr, 0, 0, 1, 1, color);
-        }
-        return true;
+        Sliced(texture, SpriteQuad.ToScreen(renderer, map), sprite, quad.Min, quad.Min + quad.Size, 1 / sprite.PixelsPerUnit, color);
     }
 
     /// <summary>

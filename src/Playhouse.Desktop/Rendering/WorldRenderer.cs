@@ -1,4 +1,6 @@
+using System.Numerics;
 using Playhouse.Desktop.Art;
+using Playhouse.Desktop.Host;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Particles;
 using Playhouse.Engine.Rendering;
@@ -9,7 +11,8 @@ namespace Playhouse.Desktop.Rendering;
 /// Draws the world in one pass: every active sprite renderer, line renderer and particle effect, sorted by
 /// sorting layer (in project order), sorting order, then hierarchy order (the depth-first walk that gathers
 /// them is the world's hierarchy order). The arrays are kept from frame to frame, so drawing allocates nothing
-/// once the scene's textures exist.
+/// once the scene's textures exist, and a sprite gathered into the same slot as last frame, unmoved under an
+/// unmoved camera, keeps its screen quad.
 /// </summary>
 internal sealed class WorldRenderer(SpriteTextures textures)
 {
@@ -19,13 +22,20 @@ internal sealed class WorldRenderer(SpriteTextures textures)
     private DrawItem[] items = new DrawItem[256];
     private ulong[] keys = new ulong[256];
     private int count;
+    private int lastCount;
+    private Matrix3x2 lastWorldToScreen;
+    private Viewport lastViewport;
+    private bool reuseQuads;
 
     /// <summary>Sprites the last frame drew (culled ones not counted), for the debug overlay.</summary>
     public int DrawnSprites { get; private set; }
 
     public void Draw(World world, in ScreenMapping map)
     {
-        Gather(world);
+        reuseQuads = map.WorldToScreen == lastWorldToScreen && map.Viewport == lastViewport;
+        lastWorldToScreen = map.WorldToScreen;
+        lastViewport = map.Viewport;
+        Gather(world, map);
         if (missing.Count > 0)
         {
             textures.Load(missing);
@@ -48,8 +58,17 @@ internal sealed class WorldRenderer(SpriteTextures textures)
             switch (item.Kind)
             {
                 case DrawKind.Sprite:
-                    if (item.Texture is { } t && SpriteDrawer.Draw((SpriteRenderer)item.Source, t, map))
+                    if (item.Texture is { } t && item.Quad.Visible)
                     {
+                        ref readonly var q = ref item.Quad;
+                        if (item.Sliced)
+                        {
+                            SpriteDrawer.DrawSliced((SpriteRenderer)item.Source, q, t.Id, map, item.Color);
+                        }
+                        else
+                        {
+                            QuadDrawer.Corners(t.Id, q.TopLeft, q.BottomLeft, q.BottomRight, q.TopRight, 0, 0, 1, 1, item.Color);
+                        }
                         drawn++;
                     }
                     break;
@@ -62,22 +81,27 @@ internal sealed class WorldRenderer(SpriteTextures textures)
             }
         }
         DrawnSprites = drawn;
-        // The gathered components are let go of, so a destroyed scene is not kept alive by the renderer.
-        Array.Clear(items, 0, count);
+        // Only the slots this frame filled keep their components (to know them again next frame): a destroyed
+        // scene is let go of by the first frame drawn without it.
+        if (lastCount > count)
+        {
+            Array.Clear(items, count, lastCount - count);
+        }
+        lastCount = count;
         count = 0;
     }
 
-    private void Gather(World world)
+    private void Gather(World world, in ScreenMapping map)
     {
         count = 0;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
-            Visit(roots[i], world.Project);
+            Visit(roots[i], world.Project, map);
         }
     }
 
-    private void Visit(SceneObject o, ProjectSettings project)
+    private void Visit(SceneObject o, ProjectSettings project, in ScreenMapping map)
     {
         if (!o.ActiveInHierarchy)
         {
@@ -89,7 +113,7 @@ internal sealed class WorldRenderer(SpriteTextures textures)
             switch (components[i])
             {
                 case SpriteRenderer { Enabled: true, Sprite: { } sprite } r when r.Color.A > 0:
-                    Add(DrawKind.Sprite, r, r.SortingLayerIndex, r.SortingOrder, Find(sprite));
+                    AddSprite(r, sprite, map);
                     break;
                 case LineRenderer { Enabled: true } l:
                     Add(DrawKind.Line, l, project.SortingLayerIndex(l.SortingLayer), l.SortingOrder, null);
@@ -102,7 +126,7 @@ internal sealed class WorldRenderer(SpriteTextures textures)
         var t = o.Transform;
         for (var i = 0; i < t.ChildCount; i++)
         {
-            Visit(t.GetChild(i).SceneObject, project);
+            Visit(t.GetChild(i).SceneObject, project, map);
         }
     }
 
@@ -123,19 +147,51 @@ internal sealed class WorldRenderer(SpriteTextures textures)
         _ => null,
     };
 
+    private void AddSprite(SpriteRenderer r, Sprite sprite, in ScreenMapping map)
+    {
+        if (!Room())
+        {
+            return;
+        }
+        ref var item = ref items[count];
+        var (min, size) = r.LocalRect;
+        var fits = reuseQuads && item.KeepsQuadOf(r, min, size);
+        item.Kind = DrawKind.Sprite;
+        item.Source = r;
+        item.Texture = Find(sprite);
+        item.Color = ColorConvert.ToRaylib(r.Color);
+        item.Sliced = r.DrawMode == DrawMode.Sliced && sprite.Border != Vector4.Zero;
+        if (!fits)
+        {
+            item.Quad = SpriteQuad.For(r, min, size, map);
+        }
+        keys[count] = DrawItem.SortKey(r.SortingLayerIndex, r.SortingOrder, count);
+        count++;
+    }
+
     private void Add(DrawKind kind, Component source, int layer, int order, SpriteTexture? texture)
+    {
+        if (!Room())
+        {
+            return;
+        }
+        items[count] = new DrawItem { Kind = kind, Source = source, Texture = texture };
+        keys[count] = DrawItem.SortKey(layer, order, count);
+        count++;
+    }
+
+    /// <summary>Whether one more item fits this frame, growing the arrays when they are full.</summary>
+    private bool Room()
     {
         if (count == DrawItem.MaxItems)
         {
-            return;
+            return false;
         }
         if (count == items.Length)
         {
             Array.Resize(ref items, items.Length * 2);
             Array.Resize(ref keys, keys.Length * 2);
         }
-        items[count] = new DrawItem { Kind = kind, Source = source, Texture = texture };
-        keys[count] = DrawItem.SortKey(layer, order, count);
-        count++;
+        return true;
     }
 }

@@ -25,8 +25,11 @@ public sealed class Transform
     public Transform? Parent { get; private set; }
     public int ChildCount => children.Count;
 
-    /// <summary>Bumped whenever the world placement of this transform may have changed.</summary>
-    internal int Version { get; private set; }
+    /// <summary>
+    /// Bumped whenever the world placement of this transform may have changed: whatever was worked out from
+    /// the placement at one version (a screen quad, a cached box) still holds while the version stays.
+    /// </summary>
+    public int Version { get; private set; }
 
     public Transform GetChild(int index) => children[index];
     public IReadOnlyList<Transform> Children => children;
