@@ -10,7 +10,7 @@ from garments import DRESSES, PYJAMAS, SHOES, dress_svg, shoes_svg
 from svg import outlined, svg_doc, write_sprite
 
 PARTS = ["head", "head_bare", "face_normal", "face_smile", "face_sad", "face_surprize", "blink", "torso",
-         "arm_left", "arm_right", "legs_stand", "legs_sit", "lying", "body"]
+         "arm_left", "arm_right", "legs_stand", "legs_sit", "lap", "lying", "body"]
 HEAD_PARTS = {"head", "head_bare", "face_normal", "face_smile", "face_sad", "face_surprize", "blink"}
 
 # Body boxes of the drawn bases (pixels, feet at y = 0, up is negative): the torso's half width, top and bottom,
@@ -172,6 +172,27 @@ def draw_new(sprites, name):
     return body_of(base, sx, sy)
 
 
+LAP_HEIGHT = 24  # px from the hips to the front of the knees, over the tucked-up hem
+
+
+def draw_lap(sprites, name):
+    """The thighs of a sitting character seen from the front, coming forward over the seat: drawn in front of the
+    clothes, so the hem tucks under the lap and the lower legs hang down from the knees."""
+    sit = (sprites / f"{name}_legs_sit.svg").read_text()
+    thigh = float(re.search(r'<rect x="-?[\d.]+" y="0" width="([\d.]+)"', sit).group(1)) + 2
+    fill, outline, light = BASES[name]["skin"]
+    half = thigh + 1
+    shapes = "".join(f'<rect x="{x:g}" y="0" width="{thigh:g}" height="{LAP_HEIGHT}" rx="14"/>' for x in (-half, 1))
+    art = outlined(outline, fill, shapes)
+    for side in (-1, 1):
+        knee = side * (half / 2 + 0.5)
+        art += f'<ellipse cx="{knee:g}" cy="{LAP_HEIGHT - 11}" rx="{thigh * 0.3:g}" ry="5" fill="{light}"/>'
+        art += (f'<path d="M{knee - 7:g} {LAP_HEIGHT - 5} Q{knee:g} {LAP_HEIGHT - 1} {knee + 7:g} {LAP_HEIGHT - 5}" fill="none" '
+                f'stroke="{outline}" stroke-width="2.5" stroke-linecap="round"/>')
+    width = 2 * half + 8
+    write_sprite(sprites / f"{name}_lap", svg_doc(width, LAP_HEIGHT + 7, f'<g transform="translate({width / 2:g} 3)">{art}</g>'), [0.5, 1])
+
+
 def restyle_base_lying(sprites, name):
     """The drawn bases lie in the pyjamas too (a second run finds nothing left to recolour)."""
     source = sprites / f"{name}_lying.svg"
@@ -283,6 +304,7 @@ def build(sprites, animations, templates, voices, face_table, sleep_at):
     for name in BASES:
         write_faces(sprites, name, face_table[name])
         restyle_base_lying(sprites, name)
+        draw_lap(sprites, name)
         positions = write_wardrobe(sprites, name, body_of(name), torso_pivot(sprites, name))
         path = templates / f"{name}.json"
         template = wardrobe_in_template(json.loads(path.read_text()), name, positions)
@@ -298,6 +320,6 @@ def build(sprites, animations, templates, voices, face_table, sleep_at):
         (templates / f"{name}.json").write_text(json.dumps(template, indent=2) + "\n")
         new_clips(animations, name)
         wardrobe_in_clips(animations, name)
-        write_clips(animations, name)
+        write_clips(animations, name, sy)
         new_voices(voices, name)
     return list(FAMILY)

@@ -4,6 +4,8 @@ import json
 from clips import FACES
 
 FACE_ORDER = 6
+LAP_ORDER = 5  # over the clothes (4), beside the arms
+LAP_TOP = 0.06
 
 
 def child(node, name):
@@ -33,6 +35,12 @@ def sleep_object(position):
         "size": 0.42, "spread": 18, "sprite": "characters/zzz", "sortingLayer": "Drag_Layer", "sortingOrder": 0}]}
 
 
+def lap_object(name):
+    """The sitting thighs, hanging from just above the hips; only the sitting pose shows them."""
+    return {"name": "Lap", "position": [0, LAP_TOP], "components": [
+        {"type": "SpriteRenderer", "sprite": f"characters/{name}_lap", "sortingOrder": LAP_ORDER, "color": [1, 1, 1, 0]}]}
+
+
 def wire(path, name, sleep_at):
     template = json.loads(path.read_text())
     root = template["name"]
@@ -42,6 +50,7 @@ def wire(path, name, sleep_at):
         put_child(head, sprite_object(face, f"characters/{name}_face_{face.lower()}", face == "Normal"))
     put_child(head, sprite_object("Blink", f"characters/{name}_blink", False))
     put_child(template, sleep_object(sleep_at))
+    put_child(template, lap_object(name))
     manager = next(c for c in template["components"] if c["type"] == "CharacterManager")
     for face in FACES:
         manager[face] = f"@{root}/Torso/Head/{face}"
