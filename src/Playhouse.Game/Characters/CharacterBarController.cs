@@ -1,7 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
-using Playhouse.Engine.Physics;
 using Playhouse.Engine.Rendering;
 using Playhouse.Engine.Timing;
 using Playhouse.Engine.Ui;
@@ -66,8 +65,6 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
     private readonly Action onButton;
     private readonly Action onOpened;
     private readonly Action onClosed;
-    private readonly List<SpriteRenderer> renderers = [];
-    private readonly List<PlacingObjectData> areas = [];
 
     public CharacterBarController()
     {
@@ -109,18 +106,16 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
                 }
             }
         }
-        CharacterBarReturn.PutOnCharacterLayer(SceneObject, renderers);
+        PutOnCharacterLayer();
         characterPanelButton = characterPanelTransform?.SceneObject.GetComponent<UiButton>();
         characterPanelButton?.AddListener(onButton);
         handleImage = characterPanelTransform?.SceneObject.GetComponent<UiImage>();
         handleWhileClosed = handleImage?.Sprite;
-        areas.Clear();
-        SceneObject.GetComponentsInChildren(areas, includeInactive: true);
-        foreach (var area in areas)
+        // Start-up only, so the lists may be fresh ones.
+        foreach (var area in SceneObject.GetComponentsInChildren<PlacingObjectData>(includeInactive: true))
         {
             area.StopCatching();
         }
-        areas.Clear();
         ClosePanel();
     }
 
@@ -210,8 +205,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             if (StandingPoints.CharacterOn(point) is { } character)
             {
-                character.isAllowToDrag = false;
-                CharacterBarReturn.SetCollider(character.SceneObject, false);
+                character.ReachableOnBar(false);
             }
         }
         ScaleDownCharacter();
@@ -246,8 +240,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             if (StandingPoints.CharacterOn(point) is { } character)
             {
-                character.isAllowToDrag = true;
-                CharacterBarReturn.SetCollider(character.SceneObject, true);
+                character.ReachableOnBar(true);
             }
         }
     }
@@ -351,14 +344,24 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         CameraController.stop = false;
         var dragged = ItemMover.selectedItem;
         if (dragged is null || dragged.IsDestroyed || !dragged.CompareTag(CharacterTag) || myBarRenderer is null
-            || !myBarRenderer.Bounds.Contains(dragged.Transform.Position) || !StandingPoints.AnyFree(arrayOfStandingPoints))
+            || !myBarRenderer.Bounds.Contains(dragged.Transform.Position) || !StandingPoints.AnyFree(arrayOfStandingPoints)
+            || dragged.GetComponent<CharacterManager>() is not { } character)
         {
             // A full bar takes no one: the character's own drop sends it back to where it was lifted.
             return;
         }
         ItemMover.selectedItem = null;
         var point = arrayOfStandingPoints[FindTheNearestChild_WithoutParent(dragged.Transform)];
-        CharacterBarReturn.TakeBack(dragged, point, CharacterScalingUpFactor, renderers, areas);
+        character.GoBackOntoBar(point, CharacterScalingUpFactor);
+    }
+
+    /// <summary>The bar and the characters on it draw on the characters' own layer; at start-up only.</summary>
+    private void PutOnCharacterLayer()
+    {
+        foreach (var r in SceneObject.GetComponentsInChildren<SpriteRenderer>())
+        {
+            r.SortingLayer = CharacterManager.CharacterSortingLayer;
+        }
     }
 
     /// <summary>Index of the nearest free standing point; 0 when every point is taken or there are none.</summary>

@@ -16,7 +16,7 @@ namespace Playhouse.Game.Characters;
 public class CharacterManager : Interactable, IValidatesSceneData
 {
     private const string CharacterTag = "Character";
-    private const string CharacterSortingLayer = "Character_Layer";
+    internal const string CharacterSortingLayer = "Character_Layer";
     /// <summary>A character lifted at or below this height was standing on the bar.</summary>
     private const float BarHeight = -5.14f;
     private const float DefaultBarScale = 0.7f;
@@ -208,6 +208,93 @@ public class CharacterManager : Interactable, IValidatesSceneData
     }
 
     private void ClearDragLock() => ItemMover.DropHasSettled();
+
+    // ---- the bar -------------------------------------------------------------------------------------
+
+    /// <summary>
+    /// Dropped on the open bar: onto <paramref name="point"/> at the bar's scale, drawn with the bar, in its bar
+    /// pose, with empty hands and areas (what they held goes home) and ready to be picked again.
+    /// </summary>
+    internal void GoBackOntoBar(Transform point, float scale)
+    {
+        MoveToSortingLayer(CharacterSortingLayer);
+        Transform.SetParent(null);
+        Transform.SetParent(point);
+        Transform.LocalPosition = Vector3.Zero;
+        Transform.LocalScale = new Vector3(scale, scale, 1);
+        isInCharacterBar = true;
+        if (GetComponent<Animator>() is { Clips.Length: > 0 } animator)
+        {
+            animator.Play(animator.Clips[0].Name);
+        }
+        StopLoopSound();
+        SendHeldItemsHome();
+        if (GetComponent<PlacingObjectData>() is { } rootArea)
+        {
+            rootArea.Enabled = false;
+        }
+        SendAreaItemsHome();
+        SetPickTarget(true);
+        ItemMover.DropHasSettled();
+    }
+
+    /// <summary>On a closed bar a character can be neither dragged nor picked; on an open one it can.</summary>
+    internal void ReachableOnBar(bool reachable)
+    {
+        isAllowToDrag = reachable;
+        SetPickTarget(reachable);
+    }
+
+    private void SetPickTarget(bool on)
+    {
+        if (GetComponent<Collider>() is { } collider)
+        {
+            collider.Enabled = on;
+        }
+    }
+
+    /// <summary>What the hands hold goes home, and the hands take nothing while the character stands on the bar.</summary>
+    private void SendHeldItemsHome()
+    {
+        for (var h = 0; h < 2 && h < arrayOfHands.Length; h++)
+        {
+            if (arrayOfHands[h] is not { } hand)
+            {
+                continue;
+            }
+            if (hand.ChildCount > 0 && hand.GetChild(0).ChildCount > 0
+                && hand.GetChild(0).GetChild(0).SceneObject.GetComponent<Interactable>() is { } held)
+            {
+                held.StopLoopSound();
+                held.ResetMe();
+            }
+            if (hand.SceneObject.GetComponent<BoxCollider>() is { } box)
+            {
+                box.Enabled = false;
+            }
+        }
+    }
+
+    private void SendAreaItemsHome()
+    {
+        ownAreas.Clear();
+        SceneObject.GetComponentsInChildren(ownAreas);
+        foreach (var area in ownAreas)
+        {
+            if (!area.IsActiveAndEnabled)
+            {
+                continue;
+            }
+            foreach (var p in area.arrayOfPoints)
+            {
+                if (p is not null && p.ChildCount > 0)
+                {
+                    p.GetChild(0).SceneObject.GetComponent<Interactable>()?.ResetMe();
+                }
+            }
+        }
+        ownAreas.Clear();
+    }
 
     void IValidatesSceneData.Validate(ValidationContext context)
     {
