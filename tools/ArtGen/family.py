@@ -173,6 +173,7 @@ def draw_new(sprites, name):
 
 
 LAP_HEIGHT = 24  # px from the hips to the front of the knees, over the tucked-up hem
+KNEE_SHADE = 6
 
 
 def draw_lap(sprites, name):
@@ -183,14 +184,17 @@ def draw_lap(sprites, name):
     fill, outline, light = BASES[name]["skin"]
     half = thigh + 1
     shapes = "".join(f'<rect x="{x:g}" y="0" width="{thigh:g}" height="{LAP_HEIGHT}" rx="14"/>' for x in (-half, 1))
-    art = outlined(outline, fill, shapes)
+    # The knees come towards the viewer, so they shade the tops of the shins below them.
+    art = "".join(f'<ellipse cx="{side * (half / 2 + 0.5):g}" cy="{LAP_HEIGHT + 2}" rx="{thigh * 0.4:g}" ry="{KNEE_SHADE}" '
+                  f'fill="{outline}" opacity="0.45"/>' for side in (-1, 1))
+    art += outlined(outline, fill, shapes)
     for side in (-1, 1):
         knee = side * (half / 2 + 0.5)
         art += f'<ellipse cx="{knee:g}" cy="{LAP_HEIGHT - 11}" rx="{thigh * 0.3:g}" ry="5" fill="{light}"/>'
         art += (f'<path d="M{knee - 7:g} {LAP_HEIGHT - 5} Q{knee:g} {LAP_HEIGHT - 1} {knee + 7:g} {LAP_HEIGHT - 5}" fill="none" '
                 f'stroke="{outline}" stroke-width="2.5" stroke-linecap="round"/>')
     width = 2 * half + 8
-    write_sprite(sprites / f"{name}_lap", svg_doc(width, LAP_HEIGHT + 7, f'<g transform="translate({width / 2:g} 3)">{art}</g>'), [0.5, 1])
+    write_sprite(sprites / f"{name}_lap", svg_doc(width, LAP_HEIGHT + KNEE_SHADE + 5, f'<g transform="translate({width / 2:g} 3)">{art}</g>'), [0.5, 1])
 
 
 def restyle_base_lying(sprites, name):
