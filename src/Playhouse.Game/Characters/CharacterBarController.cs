@@ -205,7 +205,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             if (StandingPoints.CharacterOn(point) is { } character)
             {
-                character.ReachableOnBar(false);
+                character.SetReachable(false);
             }
         }
         ScaleDownCharacter();
@@ -240,7 +240,7 @@ public class CharacterBarController : Behaviour, IValidatesSceneData
         {
             if (StandingPoints.CharacterOn(point) is { } character)
             {
-                character.ReachableOnBar(true);
+                character.SetReachable(true);
             }
         }
     }

@@ -238,21 +238,6 @@ public class CharacterManager : Interactable, IValidatesSceneData
         ItemMover.DropHasSettled();
     }
 
-    /// <summary>On a closed bar a character can be neither dragged nor picked; on an open one it can.</summary>
-    internal void ReachableOnBar(bool reachable)
-    {
-        isAllowToDrag = reachable;
-        SetPickTarget(reachable);
-    }
-
-    private void SetPickTarget(bool on)
-    {
-        if (GetComponent<Collider>() is { } collider)
-        {
-            collider.Enabled = on;
-        }
-    }
-
     /// <summary>What the hands hold goes home, and the hands take nothing while the character stands on the bar.</summary>
     private void SendHeldItemsHome()
     {

@@ -139,11 +139,7 @@ public class Edible : Behaviour, IResetsWithItem, IValidatesSceneData
         bitesTaken = 0;
         levelAtStart = IsDrink ? Level() : 0;
         Tweens.Kill(SceneObject);
-        item.isAllowToDrag = false;
-        if (GetComponent<Collider>() is { } pickTarget)
-        {
-            pickTarget.Enabled = false;
-        }
+        item.SetReachable(false);
         var t = Transform;
         t.SetParent(null);
         t.Position = Mouth(character);

@@ -59,8 +59,7 @@ public class Interactable : Behaviour, IValidatesSceneData
 
     private ItemLanding? landing;
 
-    // Buffers for the walks over the item's parts; each walk empties its buffer before it returns, so none
-    // allocates once warm.
+    // Walks over the item's parts share these and empty them before they return: none allocates once warm.
     private static readonly List<PlacingObjectData> OwnAreas = [];
     private static readonly List<SpriteRenderer> Renderers = [];
 
@@ -183,10 +182,7 @@ public class Interactable : Behaviour, IValidatesSceneData
         {
             own.Sprite = initSprite;
         }
-        if (GetComponent<Collider>() is { } pickTarget)
-        {
-            pickTarget.Enabled = true;
-        }
+        SetPickTarget(true);
         OnReset();
         if (startTaken)
         {
@@ -205,6 +201,22 @@ public class Interactable : Behaviour, IValidatesSceneData
             ChangeMySortingOrderAccordingToPlace(initSortingOrder, DefaultSortingLayer);
         }
         ItemMover.DropHasSettled();
+    }
+
+    /// <summary>Out of reach the item can be neither dragged nor picked: on a closed bar, at a character's mouth.</summary>
+    internal void SetReachable(bool reachable)
+    {
+        isAllowToDrag = reachable;
+        SetPickTarget(reachable);
+    }
+
+    /// <summary>The collider on the item's own object is what the finger picks.</summary>
+    protected void SetPickTarget(bool on)
+    {
+        if (GetComponent<Collider>() is { } pickTarget)
+        {
+            pickTarget.Enabled = on;
+        }
     }
 
     /// <summary>
@@ -327,9 +339,8 @@ public class Interactable : Behaviour, IValidatesSceneData
     }
 
     /// <summary>
-    /// The areas the item carries (a tray's slots, a basket's inside) catch nothing while it is on the finger, so
-    /// it cannot be dropped into itself: inactive ones too, so one switched on during the drag stays off until
-    /// the landing switches the active ones on again (<see cref="EnableOwnAreas"/>).
+    /// The item's own areas (a tray's slots, a basket's inside) catch nothing while it is on the finger, so it is
+    /// not dropped into itself; inactive ones too, so one shown mid-drag stays off until <see cref="EnableOwnAreas"/>.
     /// </summary>
     internal void DisableOwnAreas() => SwitchOwnAreas(catching: false);
 
