@@ -229,7 +229,7 @@ internal sealed class CharacterLanding(CharacterManager character)
         {
             return false;
         }
-        PlacementSound.Play(character, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        area.PlayPlacedSound(character);
         t.SetParent(point);
         character.ChildOfPAO = true;
         t.LocalScale = character.originalScale;

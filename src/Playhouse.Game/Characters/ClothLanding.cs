@@ -96,7 +96,7 @@ internal sealed class ClothLanding(ClothAttacherObjects piece)
             {
                 continue;
             }
-            PlacementSound.Play(piece, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+            area.PlayPlacedSound(piece);
             MoveOntoPoint(area, collider, point);
             if (area.isTouchedObjectReset)
             {

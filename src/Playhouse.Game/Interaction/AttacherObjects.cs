@@ -101,7 +101,7 @@ public sealed class AttacherObjects : Interactable
             {
                 Transform.SetParent(area.Transform);
                 Transform.LocalScale = originalScale;
-                PlacementSound.Play(this, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+                area.PlayPlacedSound(this);
                 ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);
                 ItemMover.DropHasSettled();
                 return true;
@@ -111,7 +111,7 @@ public sealed class AttacherObjects : Interactable
             {
                 continue;
             }
-            PlacementSound.Play(this, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+            area.PlayPlacedSound(this);
             Transform.SetParent(point);
             Transform.LocalScale = originalScale;
             ChangeMySortingOrderAccordingToPlace(area.getSortingOrderToPlace, DefaultSortingLayer);

@@ -256,7 +256,7 @@ internal sealed class ItemLanding(Interactable item)
     /// <summary>The steps every landing on a point shares before the item starts moving onto it.</summary>
     private void PlaceOnPoint(PlacingObjectData area, Transform point)
     {
-        PlacementSound.Play(item, area.arrayOfObjectPlacedSounds, area.isLoopType, area.myAudioSource);
+        area.PlayPlacedSound(item);
         var t = item.Transform;
         t.SetParent(point);
         item.ChildOfPAO = true;

@@ -153,6 +153,39 @@ public sealed class PlacingObjectData : Behaviour, IValidatesSceneData
         }
     }
 
+    /// <summary>
+    /// The sound of <paramref name="item"/> landing here: one of the area's placed sounds when it has any (on the
+    /// area's looping source when the area loops), otherwise one of the item's own (looping on the item's source).
+    /// </summary>
+    internal void PlayPlacedSound(Interactable item)
+    {
+        if (arrayOfObjectPlacedSounds.Length > 0)
+        {
+            var clip = arrayOfObjectPlacedSounds[GameRandom.Range(0, arrayOfObjectPlacedSounds.Length)];
+            if (!isLoopType)
+            {
+                SoundManager.instance?.PlayEffect(clip);
+            }
+            else if (myAudioSource is not null)
+            {
+                myAudioSource.Clip = clip;
+                myAudioSource.Play();
+            }
+            return;
+        }
+        var own = item.arrayOfObjectPlacedSounds;
+        if (own.Length == 0)
+        {
+            return;
+        }
+        if (item.isLoopType)
+        {
+            item.PlayLoopSound();
+            return;
+        }
+        SoundManager.instance?.PlayEffect(own[GameRandom.Range(0, own.Length)]);
+    }
+
     /// <summary>Stops the area's looping placed sound; for scene bindings.</summary>
     public void StopLoopSound() => LoopingSource.Stop(myAudioSource);
 
