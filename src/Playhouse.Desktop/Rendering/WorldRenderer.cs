@@ -26,6 +26,8 @@ internal sealed class WorldRenderer(SpriteTextures textures)
     private Matrix3x2 lastWorldToScreen;
     private Viewport lastViewport;
     private bool reuseQuads;
+    private Sprite? lastSprite;
+    private SpriteTexture? lastTexture;
 
     /// <summary>Sprites the last frame drew (culled ones not counted), for the debug overlay.</summary>
     public int DrawnSprites { get; private set; }
@@ -94,6 +96,7 @@ internal sealed class WorldRenderer(SpriteTextures textures)
     private void Gather(World world, in ScreenMapping map)
     {
         count = 0;
+        lastSprite = null;
         var roots = world.Roots;
         for (var i = 0; i < roots.Count; i++)
         {
@@ -132,7 +135,13 @@ internal sealed class WorldRenderer(SpriteTextures textures)
 
     private SpriteTexture? Find(Sprite sprite)
     {
+        // Runs of one picture (tiles, a pile of the same toy) look it up once; it is already marked used this frame.
+        if (ReferenceEquals(sprite, lastSprite))
+        {
+            return lastTexture;
+        }
         var t = textures.Find(sprite);
+        (lastSprite, lastTexture) = t is null ? (null, null) : (sprite, t);
         if (t is null && missingSet.Add(sprite))
         {
             missing.Add(sprite);
