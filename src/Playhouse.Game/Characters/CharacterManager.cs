@@ -4,6 +4,7 @@ using Playhouse.Engine.Audio;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Physics;
+using Playhouse.Engine.Timing;
 using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Characters;
@@ -142,10 +143,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
     {
         PutOnInteractableLayer();
         isInCharacterBar = false;
-        if (GetComponent<PlacingObjectData>() is { } rootArea)
-        {
-            rootArea.Enabled = true;
-        }
+        OwnAreaTakes(true);
         landing.Land();
     }
 
@@ -229,13 +227,33 @@ public class CharacterManager : Interactable, IValidatesSceneData
         }
         StopLoopSound();
         SendHeldItemsHome();
-        if (GetComponent<PlacingObjectData>() is { } rootArea)
-        {
-            rootArea.Enabled = false;
-        }
+        OwnAreaTakes(false);
         SendAreaItemsHome();
         SetPickTarget(true);
         ItemMover.DropHasSettled();
+    }
+
+    /// <summary>
+    /// On the bar the character grows as the bar opens and shrinks as it closes; shrunk away it takes nothing, so its
+    /// own area and hands are off.
+    /// </summary>
+    internal void ScaleOnBar(float scale, float seconds, bool shown)
+    {
+        Tweens.Scale(Transform, scale, seconds);
+        OwnAreaTakes(shown);
+        for (var h = 0; h < 2 && h < arrayOfHands.Length; h++)
+        {
+            arrayOfHands[h]?.SceneObject.SetActive(shown);
+        }
+    }
+
+    /// <summary>The area on the character's own object takes things only while the character is in play.</summary>
+    private void OwnAreaTakes(bool on)
+    {
+        if (GetComponent<PlacingObjectData>() is { } rootArea)
+        {
+            rootArea.Enabled = on;
+        }
     }
 
     /// <summary>What the hands hold goes home, and the hands take nothing while the character stands on the bar.</summary>

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
 using Playhouse.Engine.Timing;
-using Playhouse.Game.Interaction;
 
 namespace Playhouse.Game.Characters;
 
@@ -114,27 +113,12 @@ internal static class StandingPoints
         Tweens.LocalMoveX(occupant, 0, MakeRoomSeconds);
     }
 
-    /// <summary>
-    /// The bar's characters grow as it opens and shrink as it closes; shrunk away, they take nothing, so their
-    /// own area and hands are off.
-    /// </summary>
+    /// <summary>The bar's characters grow as it opens and shrink as it closes.</summary>
     public static void ScaleCharacters(Transform[] points, float scale, float seconds, bool show)
     {
         foreach (var point in points)
         {
-            if (CharacterOn(point) is not { } character)
-            {
-                continue;
-            }
-            Tweens.Scale(character.Transform, scale, seconds);
-            if (character.GetComponent<PlacingObjectData>() is { } rootArea)
-            {
-                rootArea.Enabled = show;
-            }
-            for (var h = 0; h < 2 && h < character.arrayOfHands.Length; h++)
-            {
-                character.arrayOfHands[h]?.SceneObject.SetActive(show);
-            }
+            CharacterOn(point)?.ScaleOnBar(scale, seconds, show);
         }
     }
 }
