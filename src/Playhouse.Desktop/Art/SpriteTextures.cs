@@ -7,7 +7,10 @@ namespace Playhouse.Desktop.Art;
 /// Textures for sprites: SVG art rasterised for the window's pixels per unit (from the disk cache when it has
 /// them), PNG pictures, the built-in square and circle, and pixels handed over at run time. The renderer asks
 /// with <see cref="Find"/> while it gathers a frame and hands whatever is missing or stale to <see cref="Load"/>
-/// in one go, which rasterises in parallel; a frame with nothing new allocates nothing.
+/// in one go. The pixels are made on workers; GL uploads stay on the window's thread. In a played window a frame
+/// never waits for them: a picture is drawn from the first frame after it is ready, and <see cref="Prepare"/>
+/// lets a loading screen have the next room's art made before the room asks, kept as pixels until a frame
+/// draws it. A frame with nothing new allocates nothing.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -23,10 +26,14 @@ internal sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> reported = [];
     private readonly List<Sprite> idle = [];
     private readonly List<Sprite> single = new(1);
+    private readonly Dictionary<Sprite, Task<Job>> pending = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Task<Job>> finished = [];
+    private readonly SemaphoreSlim workers;
     private readonly ArtDiskCache? diskCache;
     private readonly Action<string> log;
     private readonly SpriteTexture square;
     private readonly SpriteTexture circle;
+    private readonly SpriteTexture nothing;
     private long frame;
     private long sceneStart;
     private long sweepAt = -1;
@@ -38,7 +45,19 @@ internal sealed class SpriteTextures : IDisposable
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         square = new SpriteTexture(white, 0, owned: false);
         circle = new SpriteTexture(TextureUpload.FromPixels(BuiltinArt.Circle()), 0, owned: true);
+        nothing = new SpriteTexture(TextureUpload.FromPixels(new RgbaImage(1, 1, new byte[4])), 0, owned: true);
+        workers = new SemaphoreSlim(Math.Max(1, Environment.ProcessorCount / 4));
     }
+
+    /// <summary>
+    /// Whether a frame that asks for a picture waits until it is made: so in a shot or a benchmark, which must
+    /// show every picture in the one frame they draw; not in a played window, where a frame or two without a
+    /// new picture beats a frame that holds the game.
+    /// </summary>
+    public bool WaitForArt { get; init; } = true;
+
+    /// <summary>Pictures being made on workers.</summary>
+    public int Pending => pending.Count;
 
     /// <summary>Screen pixels per unit the SVG art is drawn for.</summary>
     public float RasterPixelsPerUnit { get; private set; }
@@ -68,6 +87,7 @@ internal sealed class SpriteTextures : IDisposable
         if (frame == sweepAt)
         {
             Drop(static (sprite, t, self) => t.LastUsedFrame < self.sceneStart);
+            DropUnasked();
         }
         else if (frame % RuntimeIdleFrames == 0)
         {
@@ -92,7 +112,8 @@ internal sealed class SpriteTextures : IDisposable
         if (textures.TryGetValue(sprite, out var t))
         {
             t.LastUsedFrame = frame;
-            return t.RasterPixelsPerUnit == 0 || t.RasterPixelsPerUnit == RasterPixelsPerUnit ? t : null;
+            // While the picture is redrawn for a new scale, the old drawing stands in.
+            return t.RasterPixelsPerUnit == 0 || t.RasterPixelsPerUnit == RasterPixelsPerUnit || pending.ContainsKey(sprite) ? t : null;
         }
         if (ReferenceEquals(sprite, Sprite.Square) || sprite.Key == Sprite.Square.Key)
         {
@@ -116,13 +137,15 @@ internal sealed class SpriteTextures : IDisposable
         single.Clear();
         single.Add(sprite);
         Load(single);
-        return Find(sprite) ?? square;
+        return Find(sprite) ?? (pending.ContainsKey(sprite) ? nothing : square);
     }
 
     /// <summary>
     /// Makes textures for sprites that <see cref="Find"/> did not have: the pixels are read or rasterised on
-    /// worker threads, then uploaded here (GL calls belong to the window's thread). A sprite that cannot be
-    /// drawn is logged once and drawn as a plain white box, so missing art is plain to see.
+    /// workers (all at once, in parallel), then uploaded here (GL calls belong to the window's thread). With
+    /// <see cref="WaitForArt"/> this returns once every one is uploaded; otherwise at once, with whatever is
+    /// ready uploaded. A sprite that cannot be drawn is logged once and drawn as a plain white box, so missing
+    /// art is plain to see.
     /// </summary>
     public void Load(List<Sprite> sprites)
     {
@@ -130,43 +153,119 @@ internal sealed class SpriteTextures : IDisposable
         {
             return;
         }
+        foreach (var s in sprites)
+        {
+            Start(s);
+        }
+        foreach (var s in sprites)
+        {
+            if (pending.TryGetValue(s, out var task) && (task.IsCompleted || WaitForArt))
+            {
+                pending.Remove(s);
+                Take(task.Result);
+            }
+        }
+    }
+
+    /// <summary>Starts making the pictures a scene is about to show, so its first frame only uploads them.</summary>
+    public void Prepare(IEnumerable<Sprite> sprites)
+    {
+        foreach (var s in sprites)
+        {
+            if (s.Pixels is null && s.SourcePath is not null && Find(s) is null)
+            {
+                Start(s);
+            }
+        }
+    }
+
+    private void Start(Sprite sprite)
+    {
+        if (pending.ContainsKey(sprite))
+        {
+            return;
+        }
         var ppu = RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100;
-        var jobs = new Job[sprites.Count];
-        for (var i = 0; i < jobs.Length; i++)
+        var job = new Job(sprite, sprite.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null, ppu) { StartedFrame = frame + 1 };
+        var cache = diskCache;
+        var gate = workers;
+        pending[sprite] = Task.Run(async () =>
         {
-            var s = sprites[i];
-            jobs[i] = new Job(s, s.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null);
-        }
-        Parallel.For(0, jobs.Length, i => jobs[i].Run(ppu, diskCache));
-        foreach (var job in jobs)
+            // A few workers at a time: each drawing holds a surface and the SVG's parsed tree, and a room names
+            // hundreds of pictures at once; all cores at once left the process hundreds of MB larger.
+            await gate.WaitAsync().ConfigureAwait(false);
+            try
+            {
+                job.Run(cache);
+            }
+            finally
+            {
+                gate.Release();
+            }
+            return job;
+        });
+    }
+
+    private void Take(Job job)
+    {
+        if (job.IsSvg && job.PixelsPerUnit != (RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100))
         {
-            if (job.Hash is not null && job.Sprite.SourcePath is { } path)
-            {
-                hashes[path] = job.Hash;
-            }
-            if (textures.Remove(job.Sprite, out var old) && old.Owned)
-            {
-                Raylib.UnloadTexture(old.Texture);
-            }
-            if (job.Image is null)
-            {
-                if (reported.Add(job.Sprite.Key))
-                {
-                    log($"art: sprite \"{job.Sprite.Key}\" cannot be drawn ({job.Error}); a white box stands in");
-                }
-                textures[job.Sprite] = new SpriteTexture(square.Texture, 0, owned: false) { LastUsedFrame = frame };
-                continue;
-            }
-            if (job.FromCache)
-            {
-                FromDiskCache++;
-            }
-            else if (job.IsSvg)
-            {
-                Rasterised++;
-            }
-            textures[job.Sprite] = new SpriteTexture(TextureUpload.FromPixels(job.Image), job.IsSvg ? ppu : 0, owned: true) { LastUsedFrame = frame };
+            // Drawn for a scale the window has left: the next frame that wants it asks again.
+            return;
         }
+        Upload(job);
+    }
+
+    /// <summary>
+    /// Pictures made ahead for the scene before this one that it never asked for are let go of: only what a
+    /// scene draws becomes a texture, as the art of hidden things (other characters, closed boxes) would
+    /// otherwise fill the driver's memory.
+    /// </summary>
+    private void DropUnasked()
+    {
+        finished.Clear();
+        foreach (var (sprite, task) in pending)
+        {
+            if (task.IsCompleted && task.Result.StartedFrame < sceneStart)
+            {
+                finished.Add(task);
+            }
+        }
+        foreach (var task in finished)
+        {
+            pending.Remove(task.Result.Sprite);
+        }
+        finished.Clear();
+    }
+
+    private void Upload(Job job)
+    {
+        if (job.Hash is not null && job.Sprite.SourcePath is { } path)
+        {
+            hashes[path] = job.Hash;
+        }
+        if (textures.Remove(job.Sprite, out var old) && old.Owned)
+        {
+            Raylib.UnloadTexture(old.Texture);
+        }
+        if (job.Image is null)
+        {
+            if (reported.Add(job.Sprite.Key))
+            {
+                log($"art: sprite \"{job.Sprite.Key}\" cannot be drawn ({job.Error}); a white box stands in");
+            }
+            textures[job.Sprite] = new SpriteTexture(square.Texture, 0, owned: false) { LastUsedFrame = frame };
+            return;
+        }
+        if (job.FromCache)
+        {
+            FromDiskCache++;
+        }
+        else if (job.IsSvg)
+        {
+            Rasterised++;
+        }
+        textures[job.Sprite] = new SpriteTexture(TextureUpload.FromPixels(job.Image), job.IsSvg ? job.PixelsPerUnit : 0, owned: true) { LastUsedFrame = frame };
     }
 
     private void Drop(Func<Sprite, SpriteTexture, SpriteTextures, bool> unused)
@@ -198,20 +297,27 @@ internal sealed class SpriteTextures : IDisposable
             }
         }
         textures.Clear();
+        // Pictures still being made are let go of: their workers only write the disk cache.
+        pending.Clear();
         Raylib.UnloadTexture(circle.Texture);
+        Raylib.UnloadTexture(nothing.Texture);
     }
 
     /// <summary>One sprite's pixels, made off the window's thread.</summary>
-    private sealed class Job(Sprite sprite, string? hash)
+    private sealed class Job(Sprite sprite, string? hash, float screenPixelsPerUnit)
     {
         public Sprite Sprite { get; } = sprite;
+        /// <summary>The screen scale the picture is made for.</summary>
+        public float PixelsPerUnit { get; } = screenPixelsPerUnit;
+        /// <summary>The frame it was asked for in; asked between frames, it belongs to the frame to come.</summary>
+        public long StartedFrame { get; init; }
         public string? Hash { get; private set; } = hash;
         public RgbaImage? Image { get; private set; }
         public string? Error { get; private set; }
         public bool IsSvg { get; private set; }
         public bool FromCache { get; private set; }
 
-        public void Run(float screenPixelsPerUnit, ArtDiskCache? cache)
+        public void Run(ArtDiskCache? cache)
         {
             try
             {
@@ -232,7 +338,7 @@ internal sealed class SpriteTextures : IDisposable
                     return;
                 }
                 IsSvg = true;
-                var scale = MathF.Round(screenPixelsPerUnit / Sprite.PixelsPerUnit, 3);
+                var scale = MathF.Round(PixelsPerUnit / Sprite.PixelsPerUnit, 3);
                 var (w, h) = SvgRasterizer.SizeAt(Sprite.PixelWidth, Sprite.PixelHeight, scale);
                 Hash ??= ArtDiskCache.HashOf(file);
                 Image = cache?.TryLoad(Hash, scale, w, h);

@@ -5,8 +5,8 @@ namespace Playhouse.Desktop.Audio;
 
 /// <summary>
 /// The sound device through Raylib: a channel per source that plays a clip (looping or once), overlapping
-/// one-shots from each clip's voice pool, each source's volume under the master volume. Clips are decoded on
-/// their first play and kept. Channels of destroyed sources are stopped every frame, so nothing outlives the
+/// one-shots from each clip's voice pool, each source's volume under the master volume. A clip is read (or
+/// its recipe synthesised) on a worker, ahead when a loading screen names it, else on its first play, and kept. Channels of destroyed sources are stopped every frame, so nothing outlives the
 /// scene that made it, while a source kept across loads plays on.
 /// </summary>
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
@@ -17,6 +17,10 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Dictionary<AudioSource, SourceChannel> channels = new(ReferenceEqualityComparer.Instance);
     private readonly List<SourceChannel> active = [];
     private readonly List<ClipSound> retired = [];
+    private readonly Dictionary<AudioClip, Task<(ClipSound? Sound, string? Error)>> making = new(ReferenceEqualityComparer.Instance);
+    private readonly List<AudioClip> made = [];
+    private readonly List<WaitingPlay> waiting = [];
+    private readonly List<WaitingPlay> starting = [];
     private readonly Action<string> log;
     private readonly SoundDiskCache? cache;
     private float masterVolume = 1f;
@@ -37,6 +41,24 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             return null;
         }
         return new RaylibAudioBackend(cache, log);
+    }
+
+    /// <summary>
+    /// Whether a play waits for its clip to be made: so in a shot, whose frames run faster than real time; not
+    /// in a played window, where the play starts a moment later instead of holding the frame.
+    /// </summary>
+    public bool WaitForSounds { get; set; } = true;
+
+    /// <summary>Clips being made on workers.</summary>
+    public int Pending => making.Count;
+
+    /// <summary>Starts making the clips a scene is about to play, so their first play finds them ready.</summary>
+    public void Prepare(IEnumerable<AudioClip> clips)
+    {
+        foreach (var clip in clips)
+        {
+            Start(clip);
+        }
     }
 
     public float MasterVolume
@@ -65,6 +87,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         Stop(source);
         if (Sound(clip) is not { } sound)
         {
+            Wait(new WaitingPlay(source, clip, loop, Once: false, volume));
             return;
         }
         var channel = new SourceChannel(source, sound);
@@ -82,6 +105,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     {
         if (Sound(clip) is not { } sound)
         {
+            Wait(new WaitingPlay(source, clip, Loop: false, Once: true, volume));
             return;
         }
         if (!sound.EnsureSound())
@@ -97,6 +121,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Stop(AudioSource source)
     {
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (ReferenceEquals(waiting[i].Source, source) && !waiting[i].Once)
+            {
+                waiting.RemoveAt(i);
+            }
+        }
         if (channels.Remove(source, out var channel))
         {
             channel.Close();
@@ -110,6 +141,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         {
             channel.SetVolume(source.Mute ? 0 : volume);
         }
+        for (var i = 0; i < waiting.Count; i++)
+        {
+            if (ReferenceEquals(waiting[i].Source, source) && !waiting[i].Once)
+            {
+                waiting[i] = waiting[i] with { Volume = volume };
+            }
+        }
     }
 
     /// <summary>Sources with a started clip (looping or once).</summary>
@@ -118,11 +156,29 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>The device's copy of a clip once it has been played, else null.</summary>
     public ClipSound? Loaded(AudioClip clip) => clips.GetValueOrDefault(clip);
 
-    public bool IsPlaying(AudioSource source) => channels.TryGetValue(source, out var channel) && channel.IsPlaying;
+    /// <summary>A play waiting for its clip counts as playing: it starts as soon as the clip is ready.</summary>
+    public bool IsPlaying(AudioSource source) =>
+        channels.TryGetValue(source, out var channel) ? channel.IsPlaying : Waits(source);
+
+    private bool Waits(AudioSource source)
+    {
+        foreach (var w in waiting)
+        {
+            if (ReferenceEquals(w.Source, source) && !w.Once)
+            {
+                return true;
+            }
+        }
+        return false;
+    }
 
     /// <summary>Once a frame: feeds the looping streams and closes the channels of destroyed sources.</summary>
     public void Update()
     {
+        if (making.Count > 0)
+        {
+            TakeMade();
+        }
         for (var i = active.Count - 1; i >= 0; i--)
         {
             var channel = active[i];
@@ -137,19 +193,94 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>The clip ready to play; null while it is being made (unless plays wait) or when it cannot be played.</summary>
     private ClipSound? Sound(AudioClip clip)
     {
         if (clips.TryGetValue(clip, out var known))
         {
             return known;
         }
-        var sound = ClipSound.Load(clip, cache, out var error);
-        clips[clip] = sound;
-        if (sound is null)
+        Start(clip);
+        if (!WaitForSounds)
         {
-            log($"audio: clip \"{clip.Key}\" cannot be played ({error})");
+            return null;
         }
-        return sound;
+        making[clip].Wait();
+        TakeMade();
+        return clips.GetValueOrDefault(clip);
+    }
+
+    private void Start(AudioClip clip)
+    {
+        if (clips.ContainsKey(clip) || making.ContainsKey(clip))
+        {
+            return;
+        }
+        var diskCache = cache;
+        making[clip] = Task.Run(() =>
+        {
+            var sound = ClipSound.Load(clip, diskCache, out var error);
+            return (sound, error);
+        });
+    }
+
+    /// <summary>Keeps the clips the workers have made and starts the plays that waited for them.</summary>
+    private void TakeMade()
+    {
+        made.Clear();
+        foreach (var (clip, task) in making)
+        {
+            if (task.IsCompleted)
+            {
+                made.Add(clip);
+            }
+        }
+        foreach (var clip in made)
+        {
+            making.Remove(clip, out var task);
+            var (sound, error) = task!.Result;
+            clips[clip] = sound;
+            if (sound is null)
+            {
+                log($"audio: clip \"{clip.Key}\" cannot be played ({error})");
+            }
+        }
+        if (made.Count == 0 || waiting.Count == 0)
+        {
+            return;
+        }
+        starting.Clear();
+        for (var i = waiting.Count - 1; i >= 0; i--)
+        {
+            if (clips.ContainsKey(waiting[i].Clip))
+            {
+                starting.Insert(0, waiting[i]);
+                waiting.RemoveAt(i);
+            }
+        }
+        foreach (var w in starting)
+        {
+            if (w.Source.IsDestroyed || !w.Source.IsAttached)
+            {
+                continue;
+            }
+            if (w.Once)
+            {
+                PlayOnce(w.Source, w.Clip, w.Volume);
+            }
+            else
+            {
+                Play(w.Source, w.Clip, w.Loop, w.Volume);
+            }
+        }
+    }
+
+    private void Wait(WaitingPlay play)
+    {
+        if (making.ContainsKey(play.Clip))
+        {
+            waiting.Add(play);
+        }
     }
 
     private void Unplayable(AudioClip clip, string reason)
@@ -165,6 +296,9 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 
     public void Dispose()
     {
+        // Clips still being made are let go of: a worker only reads files and writes the sound cache.
+        making.Clear();
+        waiting.Clear();
         foreach (var channel in active)
         {
             channel.Close();

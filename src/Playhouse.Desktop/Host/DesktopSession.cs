@@ -47,6 +47,8 @@ internal sealed class DesktopSession : IDisposable
     public SpriteTextures Textures { get; private set; } = null!;
     public UiFont Font { get; private set; } = null!;
     public FrameRenderer Renderer { get; private set; } = null!;
+    /// <summary>Has the start scene's and the next room's pictures and sounds made on workers.</summary>
+    public NextRoomPreparer Preparer { get; private set; } = null!;
     public WindowInputSource? WindowInput { get; private set; }
     /// <summary>The script a shot or a replay plays; null in a played window.</summary>
     public InputScript? Script { get; private set; }
@@ -120,6 +122,7 @@ internal sealed class DesktopSession : IDisposable
                 session.Dispose();
                 return Fail(sceneProblems, errors, out exitCode);
             }
+            session.PrepareStartScene(content);
         }
         catch
         {
@@ -175,9 +178,10 @@ internal sealed class DesktopSession : IDisposable
             Log.Write($"cache: removed {stale} temporary files left by runs that ended while writing");
         }
         Audio = RaylibAudioBackend.Open(new SoundDiskCache(soundCache), Log.Write);
-        if (Audio is not null && Kind == SessionKind.Shot)
+        if (Audio is not null)
         {
-            Audio.Muted = true;
+            Audio.Muted = Kind == SessionKind.Shot;
+            Audio.WaitForSounds = Kind == SessionKind.Shot;
         }
         Device = new DesktopDevice(Log.Write);
         IInputSource? input;
@@ -207,9 +211,20 @@ internal sealed class DesktopSession : IDisposable
         world.Audio.RecordPlays = false;
         world.Audio.Backend = Audio;
         World = world;
-        Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write);
+        Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write) { WaitForArt = Kind == SessionKind.Shot };
         Font = UiFont.Upload(fontPixels.Result, Log.Write);
         Renderer = new FrameRenderer(Textures, Font);
+        Preparer = new NextRoomPreparer(content.Source, Textures, Audio);
+    }
+
+    /// <summary>
+    /// The start scene is built: its pictures are made on workers at the scale its camera gives the screen
+    /// while the first frames step, instead of all inside the first render.
+    /// </summary>
+    private void PrepareStartScene(GameContent content)
+    {
+        Textures.FollowScreen(ScreenMapping.For(Viewport.For((int)Screen.X, (int)Screen.Y), World.MainCamera).PixelsPerUnit);
+        Preparer.PrepareNow(content.StartScene);
     }
 
     /// <summary>

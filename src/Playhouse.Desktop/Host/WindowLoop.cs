@@ -79,6 +79,7 @@ internal static class WindowLoop
                 session.Log.Write($"replay: all {world.Clock.Frame} recorded frames played{(options.QuitAtEnd ? "" : "; the window goes on")}");
                 stopRequested |= options.QuitAtEnd;
             }
+            session.Preparer.Update(world);
             session.Audio?.Update();
             Raylib.BeginDrawing();
             renderer.Render(world, viewport, width, height, frameMilliseconds);
@@ -94,6 +95,7 @@ internal static class WindowLoop
             }
             else if (!ReferenceEquals(scene, world.SceneName))
             {
+                session.Log.Write($"window: first frame of {world.SceneName} drawn {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for");
                 session.Textures.SceneChanged();
                 settleIn = SpriteTextures.SceneSweepFrames + 1;
             }

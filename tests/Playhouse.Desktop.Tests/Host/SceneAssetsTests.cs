@@ -1,0 +1,80 @@
+using Playhouse.Desktop.Host;
+using Playhouse.Desktop.Tests.Support;
+using Playhouse.Engine.Content;
+using Playhouse.Engine.Core;
+
+namespace Playhouse.Desktop.Tests.Host;
+
+/// <summary>What a loading screen has made ahead for the room it leads to, read from a small content folder.</summary>
+public sealed class SceneAssetsTests : IDisposable
+{
+    private readonly TempFolder folder = new();
+    private readonly AssetRegistry assets;
+
+    public SceneAssetsTests()
+    {
+        foreach (var sprite in new[] { "room/wall", "room/lamp", "toys/ball", "toys/ball_spin", "people/kid", "unused/tree" })
+        {
+            Write($"sprites/{sprite}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"/>");
+        }
+        foreach (var sound in new[] { "music/room", "common/pop", "common/hum" })
+        {
+            Write($"sounds/{sound}.sfx.json", "{}");
+        }
+        Write("animations/ball_spin.anim.json", """{"frames": ["toys/ball_spin"]}""");
+        Write("templates/kid.json", """{"name": "Kid", "components": [{"type": "SpriteRenderer", "sprite": "people/kid"}, {"type": "AudioSource", "clip": "music/room", "playOnStart": true}]}""");
+        Write("scenes/Room.scene.json", """
+            {"scene": "Room", "objects": [
+              {"name": "Wall", "components": [{"type": "SpriteRenderer", "sprite": "room/wall"}]},
+              {"name": "Lamp", "components": [{"type": "Switch", "pictures": ["room/lamp", "room/lamp"], "target": "@Wall"}]},
+              {"name": "Ball", "components": [{"type": "Animator", "clip": "ball_spin"}, {"type": "SpriteRenderer", "sprite": "toys/ball"}]},
+              {"name": "Slot", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]},
+              {"name": "Pop", "components": [{"type": "AudioSource", "clip": "common/pop"}]},
+              {"name": "Hum", "components": [{"type": "AudioSource", "clip": "common/hum", "playOnStart": false}]},
+              {"name": "Again", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]}
+            ]}
+            """);
+        assets = new AssetRegistry(new ContentFolder(folder.Path), new ProjectSettings());
+    }
+
+    [Fact]
+    public void A_scene_names_its_pictures_directly_in_lists_and_through_its_templates_and_animations_each_once()
+    {
+        var found = SceneAssets.Of(folder.File("scenes/Room.scene.json"), assets);
+
+        Assert.Equal(["people/kid", "room/lamp", "room/wall", "toys/ball", "toys/ball_spin"], found.Sprites.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Only_the_sounds_played_on_start_are_made_ahead()
+    {
+        var found = SceneAssets.Of(folder.File("scenes/Room.scene.json"), assets);
+
+        Assert.Equal(["music/room"], found.Sounds);
+    }
+
+    [Theory]
+    [InlineData("scenes/Missing.scene.json", null)]
+    [InlineData("scenes/Broken.scene.json", "{\"scene\": \"Broken\", \"objects\": [")]
+    public void A_scene_file_that_cannot_be_read_names_nothing(string file, string? content)
+    {
+        if (content is not null)
+        {
+            Write(file, content);
+        }
+
+        var found = SceneAssets.Of(folder.File(file), assets);
+
+        Assert.Empty(found.Sprites);
+        Assert.Empty(found.Sounds);
+    }
+
+    private void Write(string name, string text)
+    {
+        var path = folder.File(name);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllText(path, text);
+    }
+
+    public void Dispose() => folder.Dispose();
+}
