@@ -28,7 +28,7 @@ internal sealed class SpriteTextures : IDisposable
     private readonly List<Sprite> single = new(1);
     private readonly Dictionary<Sprite, Task<Job>> pending = new(ReferenceEqualityComparer.Instance);
     private readonly List<Task<Job>> finished = [];
-    private readonly SemaphoreSlim workers;
+    private SemaphoreSlim workers = new(Environment.ProcessorCount);
     private readonly ArtDiskCache? diskCache;
     private readonly Action<string> log;
     private readonly SpriteTexture square;
@@ -46,7 +46,6 @@ internal sealed class SpriteTextures : IDisposable
         square = new SpriteTexture(white, 0, owned: false);
         circle = new SpriteTexture(TextureUpload.FromPixels(BuiltinArt.Circle()), 0, owned: true);
         nothing = new SpriteTexture(TextureUpload.FromPixels(new RgbaImage(1, 1, new byte[4])), 0, owned: true);
-        workers = new SemaphoreSlim(Math.Max(1, Environment.ProcessorCount / 4));
     }
 
     /// <summary>
@@ -54,7 +53,16 @@ internal sealed class SpriteTextures : IDisposable
     /// show every picture in the one frame they draw; not in a played window, where a frame or two without a
     /// new picture beats a frame that holds the game.
     /// </summary>
-    public bool WaitForArt { get; init; } = true;
+    public bool WaitForArt
+    {
+        get;
+        init
+        {
+            field = value;
+            // A waiting frame wants every core; a played one leaves most of them to the game and the driver.
+            workers = new SemaphoreSlim(value ? Environment.ProcessorCount : Math.Max(1, Environment.ProcessorCount / 4));
+        }
+    } = true;
 
     /// <summary>Pictures being made on workers.</summary>
     public int Pending => pending.Count;

@@ -122,7 +122,10 @@ internal sealed class DesktopSession : IDisposable
                 session.Dispose();
                 return Fail(sceneProblems, errors, out exitCode);
             }
-            session.PrepareStartScene(content);
+            if (kind == SessionKind.Window)
+            {
+                session.PrepareStartScene(content);
+            }
         }
         catch
         {
@@ -218,8 +221,9 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// The start scene is built: its pictures are made on workers at the scale its camera gives the screen
-    /// while the first frames step, instead of all inside the first render.
+    /// The window's start scene is built: its pictures and music are made on workers at the scale its camera
+    /// gives the screen while the first frames run, instead of inside the first one. A shot, which waits for
+    /// what its one frame shows, makes just that, with every core.
     /// </summary>
     private void PrepareStartScene(GameContent content)
     {
