@@ -121,6 +121,19 @@ public class CharacterManager : Interactable, IValidatesSceneData
 
     public void ChangeMyShoesTo(int index) => CharacterWardrobe.Wear(arrayOfShoes, index);
 
+    /// <summary>Puts on dress variant <paramref name="index"/> and remembers it as the one worn.</summary>
+    internal void WearDress(int index)
+    {
+        currentDressNumber = index;
+        ChangeMyDressTo(index);
+    }
+
+    internal void WearShoes(int index)
+    {
+        currentShoesNumber = index;
+        ChangeMyShoesTo(index);
+    }
+
     public override void SetMyAnimationName(AnimationClip anim)
     {
         if (anim is not null)

@@ -95,10 +95,27 @@ public class ClothAttacherObjects : Interactable, IValidatesSceneData
     internal void Dress(CharacterManager character)
     {
         DebugLog.Log("Changing Clothes");
-        ClothDressing.Swap(this, character);
+        TradeWith(character);
         Fold();
         HideFirstChild();
         DetectNearestGround(false);
+    }
+
+    /// <summary>The piece and the character trade variants, so the piece now shows what the character took off.</summary>
+    private void TradeWith(CharacterManager character)
+    {
+        var offered = currentIndexHolding;
+        if (CompareTag(ClothDressing.DressTag))
+        {
+            currentIndexHolding = character.currentDressNumber;
+            character.WearDress(offered);
+        }
+        else if (CompareTag(ClothDressing.ShoesTag))
+        {
+            DebugLog.Log("changing shoes");
+            currentIndexHolding = character.currentShoesNumber;
+            character.WearShoes(offered);
+        }
     }
 
     // ---- the floor -----------------------------------------------------------------------------------

@@ -3,8 +3,7 @@ using Playhouse.Engine.Core;
 namespace Playhouse.Game.Characters;
 
 /// <summary>
-/// Putting a piece of clothing on a character: the tag says whether it is a dress or shoes, and the piece and
-/// the character trade variants, so the piece now shows what the character took off.
+/// Whether a piece of clothing goes on a character: the tag says whether it is a dress or shoes.
 /// </summary>
 internal static class ClothDressing
 {
@@ -22,21 +21,6 @@ internal static class ClothDressing
             return Fits(character.arrayOfDress, character.currentDressNumber, piece.currentIndexHolding);
         }
         return !piece.CompareTag(ShoesTag) || Fits(character.arrayOfShoes, character.currentShoesNumber, piece.currentIndexHolding);
-    }
-
-    public static void Swap(ClothAttacherObjects piece, CharacterManager character)
-    {
-        if (piece.CompareTag(DressTag))
-        {
-            (piece.currentIndexHolding, character.currentDressNumber) = (character.currentDressNumber, piece.currentIndexHolding);
-            character.ChangeMyDressTo(character.currentDressNumber);
-        }
-        else if (piece.CompareTag(ShoesTag))
-        {
-            DebugLog.Log("changing shoes");
-            (piece.currentIndexHolding, character.currentShoesNumber) = (character.currentShoesNumber, piece.currentIndexHolding);
-            character.ChangeMyShoesTo(character.currentShoesNumber);
-        }
     }
 
     private static bool Fits(SceneObject?[] variants, int worn, int holding) =>
