@@ -39,12 +39,7 @@ internal static class CharacterHands
     {
         foreach (var hand in hands)
         {
-            if (hand is not { ChildCount: > 0 } || hand.GetChild(0).ChildCount == 0)
-            {
-                continue;
-            }
-            var heldObject = hand.GetChild(0).GetChild(0);
-            if (heldObject.SceneObject.GetComponent<Interactable>() is not { } held)
+            if (Held(hand) is not { } held)
             {
                 continue;
             }
@@ -55,6 +50,12 @@ internal static class CharacterHands
             held.FallOutOfHand();
         }
     }
+
+    /// <summary>The item a hand holds: the one on the hand's point, its first child.</summary>
+    public static Interactable? Held(Transform? hand) =>
+        hand is { ChildCount: > 0 } && hand.GetChild(0).ChildCount > 0
+            ? hand.GetChild(0).GetChild(0).SceneObject.GetComponent<Interactable>()
+            : null;
 
     public static void Validate(ValidationContext context, string field, Transform?[] hands)
     {

@@ -278,8 +278,7 @@ public class CharacterManager : Interactable, IValidatesSceneData
             {
                 continue;
             }
-            if (hand.ChildCount > 0 && hand.GetChild(0).ChildCount > 0
-                && hand.GetChild(0).GetChild(0).SceneObject.GetComponent<Interactable>() is { } held)
+            if (CharacterHands.Held(hand) is { } held)
             {
                 held.StopLoopSound();
                 held.ResetMe();
