@@ -165,4 +165,32 @@ public sealed class AudioBackendTests : IDisposable
         Assert.True(first.Data.SequenceEqual(second.Data));
         Assert.True(second.Data[..4].SequenceEqual("RIFF"u8));
     }
+
+    [Theory]
+    [InlineData(false, 1)] // the loop starts once its clip is made
+    [InlineData(true, 0)] // stopped while its clip was made, it never starts
+    public void A_loop_played_before_its_clip_is_made_starts_when_ready_unless_stopped(bool stopFirst, int channels)
+    {
+        backend.WaitForSounds = false;
+        var world = NewWorld();
+        var source = Source(world, "Player", Tone("test/late", 20), loop: true);
+
+        source.Play();
+        Assert.Equal(0, backend.Channels);
+        Assert.True(source.IsPlaying);
+        if (stopFirst)
+        {
+            source.Stop();
+        }
+        // A worker makes the clip; the frame loop only looks each frame whether it is done.
+        for (var frames = 0; backend.Pending > 0 && frames < 10_000; frames++)
+        {
+            Thread.Sleep(1);
+            backend.Update();
+        }
+
+        Assert.Equal(0, backend.Pending);
+        Assert.Equal(channels, backend.Channels);
+        Assert.Equal(!stopFirst, source.IsPlaying);
+    }
 }
