@@ -121,7 +121,7 @@ internal static class CallScan
     {
         HandleKind.TypeReference => RefName(md, md.GetTypeReference((TypeReferenceHandle)handle)),
         HandleKind.TypeDefinition => FullName(md, md.GetTypeDefinition((TypeDefinitionHandle)handle)),
-        HandleKind.TypeSpecification => SpecName(md, md.GetTypeSpecification((TypeSpecificationHandle)handle)),
+        HandleKind.TypeSpecification => GenericInstanceName(md, md.GetTypeSpecification((TypeSpecificationHandle)handle)),
         _ => "?",
     };
 
@@ -134,9 +134,9 @@ internal static class CallScan
     }
 
     // A generic instance such as Dictionary<string, int>: the generic type's own name is what the scan needs.
-    private static string SpecName(MetadataReader md, TypeSpecification spec)
+    private static string GenericInstanceName(MetadataReader md, TypeSpecification instance)
     {
-        var blob = md.GetBlobReader(spec.Signature);
+        var blob = md.GetBlobReader(instance.Signature);
         if (blob.ReadSignatureTypeCode() != SignatureTypeCode.GenericTypeInstance)
         {
             return "?";
