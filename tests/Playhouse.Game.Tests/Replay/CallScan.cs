@@ -3,6 +3,7 @@ using System.Reflection.Emit;
 using System.Reflection.Metadata;
 using System.Reflection.Metadata.Ecma335;
 using System.Reflection.PortableExecutable;
+using Playhouse.Game.Tests.Support;
 
 namespace Playhouse.Game.Tests.Replay;
 
@@ -12,11 +13,6 @@ namespace Playhouse.Game.Tests.Replay;
 /// </summary>
 internal static class CallScan
 {
-    private static readonly Dictionary<short, OpCode> OpCodesByValue = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value);
-
     /// <summary>(caller "Type.Method", callee "Type::Method") for every call, callvirt, newobj and ldftn in the assembly.</summary>
     public static List<(string Caller, string Callee)> Calls(Assembly assembly)
     {
@@ -36,47 +32,12 @@ internal static class CallScan
                     continue;
                 }
                 var caller = $"{typeName}.{md.GetString(method.Name)}";
-                var il = pe.GetMethodBody(method.RelativeVirtualAddress).GetILReader();
-                while (il.RemainingBytes > 0)
+                var il = pe.GetMethodBody(method.RelativeVirtualAddress).GetILBytes() ?? [];
+                foreach (var (op, at) in IlInstructions.Of(il))
                 {
-                    var code = (short)il.ReadByte();
-                    if (code == 0xFE)
+                    if (op == OpCodes.Call || op == OpCodes.Callvirt || op == OpCodes.Newobj || op == OpCodes.Ldftn)
                     {
-                        code = (short)(0xFE00 | il.ReadByte());
-                    }
-                    var op = OpCodesByValue[code];
-                    switch (op.OperandType)
-                    {
-                        case OperandType.InlineMethod:
-                            {
-                                var token = il.ReadInt32();
-                                if (op == OpCodes.Call || op == OpCodes.Callvirt || op == OpCodes.Newobj || op == OpCodes.Ldftn)
-                                {
-                                    calls.Add((caller, Callee(md, MetadataTokens.EntityHandle(token))));
-                                }
-                                break;
-                            }
-                        case OperandType.InlineNone:
-                            break;
-                        case OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar:
-                            il.ReadByte();
-                            break;
-                        case OperandType.InlineVar:
-                            il.ReadInt16();
-                            break;
-                        case OperandType.InlineI8 or OperandType.InlineR:
-                            il.ReadInt64();
-                            break;
-                        case OperandType.InlineSwitch:
-                            var n = il.ReadInt32();
-                            for (var i = 0; i < n; i++)
-                            {
-                                il.ReadInt32();
-                            }
-                            break;
-                        default:
-                            il.ReadInt32();
-                            break;
+                        calls.Add((caller, Callee(md, MetadataTokens.EntityHandle(IlInstructions.Token(il, at)))));
                     }
                 }
             }

@@ -14,11 +14,6 @@ public static class TypeReferences
     private const BindingFlags Everything = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance
         | BindingFlags.Static | BindingFlags.DeclaredOnly;
 
-    private static readonly Dictionary<short, OperandType> Operands = typeof(OpCodes)
-        .GetFields(BindingFlags.Public | BindingFlags.Static)
-        .Select(f => (OpCode)f.GetValue(null)!)
-        .ToDictionary(o => o.Value, o => o.OperandType);
-
     public static IEnumerable<Type> Of(Type type)
     {
         var found = new HashSet<Type>();
@@ -78,14 +73,11 @@ public static class TypeReferences
         var module = method.Module;
         var typeArgs = method.DeclaringType?.IsGenericType == true ? method.DeclaringType.GetGenericArguments() : null;
         var methodArgs = method.IsGenericMethod ? method.GetGenericArguments() : null;
-        for (var i = 0; i < il.Length;)
+        foreach (var (op, at) in IlInstructions.Of(il))
         {
-            var code = il[i] == 0xFE ? (short)(0xFE00 | il[i + 1]) : il[i];
-            i += il[i] == 0xFE ? 2 : 1;
-            var operand = Operands[code];
-            if (operand is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
+            if (op.OperandType is OperandType.InlineMethod or OperandType.InlineField or OperandType.InlineType or OperandType.InlineTok)
             {
-                var member = module.ResolveMember(BitConverter.ToInt32(il, i), typeArgs, methodArgs);
+                var member = module.ResolveMember(IlInstructions.Token(il, at), typeArgs, methodArgs);
                 Add(member as Type ?? member?.DeclaringType, found);
                 if (member is FieldInfo field)
                 {
@@ -99,15 +91,6 @@ public static class TypeReferences
                     }
                 }
             }
-            i += operand switch
-            {
-                OperandType.InlineNone => 0,
-                OperandType.ShortInlineBrTarget or OperandType.ShortInlineI or OperandType.ShortInlineVar => 1,
-                OperandType.InlineVar => 2,
-                OperandType.InlineI8 or OperandType.InlineR => 8,
-                OperandType.InlineSwitch => 4 + (4 * BitConverter.ToInt32(il, i)),
-                _ => 4,
-            };
         }
     }
 
