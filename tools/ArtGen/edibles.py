@@ -26,8 +26,8 @@ def types_of(o):
     return [c["type"] for c in o.get("components", [])]
 
 
-def component_end(text, start):
-    """Index just past the JSON object that opens at text[start] ('{')."""
+def value_end(text, start):
+    """Index just past the JSON object or array that opens at text[start] ('{' or '[')."""
     depth, i, in_string = 0, start, False
     while True:
         ch = text[i]
@@ -38,9 +38,9 @@ def component_end(text, start):
                 in_string = False
         elif ch == '"':
             in_string = True
-        elif ch == "{":
+        elif ch in "[{":
             depth += 1
-        elif ch == "}":
+        elif ch in "]}":
             depth -= 1
             if depth == 0:
                 return i + 1
@@ -52,7 +52,7 @@ def insert_after_interactable(text, name_anchor, component):
     at = text.index(name_anchor)
     marker = text.index('"Interactable"', at)
     opening = text.rindex("{", 0, marker)
-    end = component_end(text, opening)
+    end = value_end(text, opening)
     line_start = text.rfind("\n", 0, opening) + 1
     indent = text[line_start:opening]
     body = json.dumps(component)

@@ -4,34 +4,13 @@ so the rest of each file stays as it was."""
 import json
 import re
 
-from edibles import component_end, walk
+from edibles import value_end, walk
 from garments import DRESSES, SHOES
 
 SPACING = 3.0
 BAR_ROOMS = ["OutDoorScene", "KidsRoomScene", "KitchenAndLaungeScene", "OuterRoofScene", "FlowerShopScene", "MIxScene"]
 # The bar is a sliced strip wide enough for every standing point and a spare one, so it scrolls.
 BAR_HEIGHT = 1.8
-
-
-def array_end(text, start):
-    """Index just past the JSON array that opens at text[start] ('[')."""
-    depth, i, in_string = 0, start, False
-    while True:
-        ch = text[i]
-        if in_string:
-            if ch == "\\":
-                i += 1
-            elif ch == '"':
-                in_string = False
-        elif ch == '"':
-            in_string = True
-        elif ch in "[{":
-            depth += 1
-        elif ch in "]}":
-            depth -= 1
-            if depth == 0:
-                return i + 1
-        i += 1
 
 
 def standing_points(family, slot, y):
@@ -65,7 +44,7 @@ def wire_bar(path, family, seats):
     opening = text.index("[", children)
     indent = " " * (children - text.rindex("\n", 0, children) - 1 + 2)
     points = (",\n" + indent).join(json.dumps(p) for p in standing_points(family, slot, y))
-    text = text[:opening] + f"[\n{indent}{points}\n{indent[:-2]}]" + text[array_end(text, opening):]
+    text = text[:opening] + f"[\n{indent}{points}\n{indent[:-2]}]" + text[value_end(text, opening):]
     text = sliced_bar(text, at, family)
     json.loads(text)
     path.write_text(text)
@@ -75,7 +54,7 @@ def sliced_bar(text, at, family):
     """The bar's strip drawn sliced at its full width; the bar no longer fits itself to the view."""
     renderer_at = text.index('"SpriteRenderer"', at)
     opening = text.rindex("{", 0, renderer_at)
-    end = component_end(text, opening)
+    end = value_end(text, opening)
     renderer = json.loads(text[opening:end])
     renderer.update({"drawMode": "sliced", "size": [bar_width(family), BAR_HEIGHT]})
     text = text[:opening] + json.dumps(renderer) + text[end:]
@@ -101,7 +80,7 @@ def wire_clothes(path):
         held = min(piece.get("currentIndexHolding", 0), count - 1)
         end = text.index('"ClothAttacherObjects"', found)
         opening = text.rindex("{", 0, end)
-        close = component_end(text, opening)
+        close = value_end(text, opening)
         part = text[opening:close]
         part = re.sub(r'"arrayOfFoldedTextures":\s*\[[^\]]*\]', '"arrayOfFoldedTextures": ' + json.dumps(folded), part)
         part = re.sub(r'"arrayofUnFoldedTexture":\s*\[[^\]]*\]', '"arrayofUnFoldedTexture": ' + json.dumps(carried), part)
@@ -110,7 +89,7 @@ def wire_clothes(path):
         # The piece's own picture is the look of the design it holds, folded unless it hangs.
         renderer_at = text.rindex('"SpriteRenderer"', found, opening)
         r_open = text.rindex("{", 0, renderer_at)
-        r_close = component_end(text, r_open)
+        r_close = value_end(text, r_open)
         renderer = text[r_open:r_close]
         look = re.search(r'"sprite":\s*"([^"]*)"', renderer).group(1)
         wanted = (carried if "_folded_" not in look else folded)[held]

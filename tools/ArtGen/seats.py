@@ -6,8 +6,7 @@ cushions when it is let go over their middle. Each seat is a top-level object of
 of the file stays as it was; the character bar's slots list them among the places a character may go."""
 import json
 
-from edibles import component_end
-from rooms import array_end
+from edibles import value_end
 from svg import outlined, svg_doc, write_sprite
 
 FLOOR_Y = -3.3
@@ -277,9 +276,9 @@ def wire_seats(path, room):
         # A seat written before starts exactly as it was written.
         found = text.find(f'{{"name": "{name}", "id": "{name}", ')
         if found >= 0:
-            text = text[:found] + made + text[component_end(text, found):]
+            text = text[:found] + made + text[value_end(text, found):]
         else:
-            last = len(text[:array_end(text, objects) - 1].rstrip())
+            last = len(text[:value_end(text, objects) - 1].rstrip())
             text = text[:last] + ",\n" + indent + made + text[last:]
     json.loads(text)
     path.write_text(text)
