@@ -120,13 +120,13 @@ internal sealed class ObjectRegistry(World world)
     public void AddRoot(SceneObject o)
     {
         Roots.Add(o);
-        HierarchyChanged();
+        Rearranged();
     }
 
     public void RemoveRoot(SceneObject o)
     {
         Roots.Remove(o);
-        HierarchyChanged();
+        Rearranged();
     }
 
     public void HierarchyChanged()
@@ -135,12 +135,19 @@ internal sealed class ObjectRegistry(World world)
         world.StateChanged();
     }
 
+    /// <summary>An object changed its parent or its place among its siblings, and nothing else.</summary>
+    public void Rearranged()
+    {
+        hierarchyVersion++;
+        world.Rearranged();
+    }
+
     public void SetRootIndex(SceneObject o, int index)
     {
         if (Roots.Remove(o))
         {
             Roots.Insert(Math.Clamp(index, 0, Roots.Count), o);
-            HierarchyChanged();
+            Rearranged();
         }
     }
 

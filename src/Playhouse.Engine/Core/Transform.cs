@@ -144,7 +144,7 @@ public sealed class Transform
             SceneObject.Persistent = parent.SceneObject.Persistent;
         }
         MarkDirty();
-        world?.HierarchyChanged();
+        world?.HierarchyRearranged();
         if (worldPositionStays)
         {
             Position = pos;
@@ -228,7 +228,7 @@ public sealed class Transform
         }
         Parent.children.Remove(this);
         Parent.children.Insert(Math.Clamp(index, 0, Parent.children.Count), this);
-        SceneObject.World?.HierarchyChanged();
+        SceneObject.World?.HierarchyRearranged();
     }
 
     internal void MarkDirty()
@@ -237,7 +237,7 @@ public sealed class Transform
         dirty = true;
         if (SceneObject.World is { } world)
         {
-            world.StateChanged();
+            world.Rearranged();
             world.Physics.MarkMoved(SceneObject);
         }
         foreach (var c in children)

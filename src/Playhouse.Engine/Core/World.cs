@@ -105,10 +105,23 @@ public sealed class World
     /// </summary>
     public long StateVersion { get; private set; }
 
+    /// <summary>
+    /// Goes up with <see cref="StateVersion"/> on every change but a move or a change of parent or sibling order.
+    /// While it stands, what a query could see differently is where a transform's version went up.
+    /// </summary>
+    public long StructureVersion { get; private set; }
+
     /// <summary>Goes up whenever a renderer's sorting order or sorting layer is set.</summary>
     public long SortingVersion { get; private set; }
 
-    internal void StateChanged() => StateVersion++;
+    internal void StateChanged()
+    {
+        StateVersion++;
+        StructureVersion++;
+    }
+
+    /// <summary>A transform moved or the hierarchy was rearranged: nothing was added, removed, switched or reshaped.</summary>
+    internal void Rearranged() => StateVersion++;
 
     internal void SortingChanged() => SortingVersion++;
 
@@ -211,7 +224,7 @@ public sealed class World
 
     internal void RemoveRoot(SceneObject o) => registry.RemoveRoot(o);
 
-    internal void HierarchyChanged() => registry.HierarchyChanged();
+    internal void HierarchyRearranged() => registry.Rearranged();
 
     internal int RootIndexOf(SceneObject o) => registry.Roots.IndexOf(o);
 

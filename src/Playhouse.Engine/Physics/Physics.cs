@@ -24,6 +24,10 @@ public static class Physics
     public static void OverlapCollider(Collider collider, List<Collider> results, int layerMask = AllLayers) =>
         W.OverlapCollider(collider, results, layerMask);
 
+    /// <summary>Whether <see cref="OverlapCollider"/> of <paramref name="collider"/> would list <paramref name="other"/>.</summary>
+    public static bool Overlaps(Collider collider, Collider other, int layerMask = AllLayers) =>
+        W.Overlaps(collider, other, layerMask);
+
     public static void RaycastDown(Vector2 origin, List<RayHit> results, int layerMask = AllLayers) =>
         W.RaycastVertical(origin, true, results, layerMask);
 

@@ -122,6 +122,24 @@ public sealed class PhysicsWorld
         SortByRegistration(results, start);
     }
 
+    /// <summary>
+    /// Whether <see cref="OverlapCollider"/> of <paramref name="collider"/> would list <paramref name="other"/>: the
+    /// same tests on the one pair, for a caller that knows which colliders moved since it last asked.
+    /// </summary>
+    public bool Overlaps(Collider collider, Collider other, int layerMask = -1)
+    {
+        if (!collider.TakesPart || other.SceneObject == collider.SceneObject || !Layered(other, layerMask) || !other.TakesPart)
+        {
+            return false;
+        }
+        if (!UseBroadPhase)
+        {
+            return ShapeMath.Overlaps(collider.Shape(), other.Shape());
+        }
+        Flush();
+        return Gathers(collider.Bounds, other.Proxy) && ShapeMath.Overlaps(collider.Shape(), other.Proxy.Shape);
+    }
+
     /// <summary>All hits of a ray from <paramref name="origin"/> straight down (or up), by distance, ties in registration order.</summary>
     public void RaycastVertical(Vector2 origin, bool down, List<RayHit> results, int layerMask = -1, float maxDistance = float.PositiveInfinity)
     {
@@ -227,6 +245,24 @@ public sealed class PhysicsWorld
             }
         }
         Collect(oversized);
+    }
+
+    /// <summary>Whether <see cref="Gather"/> of <paramref name="box"/> takes the collider with this proxy as a candidate.</summary>
+    private bool Gathers(Bounds box, PhysicsProxy p)
+    {
+        var min = new Vector2(box.Min.X, box.Min.Y) - new Vector2(BoxMargin);
+        var max = new Vector2(box.Max.X, box.Max.Y) + new Vector2(BoxMargin);
+        if (!p.Filed || p.BoxMax.X < min.X || p.BoxMin.X > max.X || p.BoxMax.Y < min.Y || p.BoxMin.Y > max.Y)
+        {
+            return false;
+        }
+        if (p.MinX == int.MaxValue)
+        {
+            return true;
+        }
+        // A filed collider is found through a cell the query walks.
+        return p.MinX <= Math.Min(Cell(box.Max.X), grid.MaxX) && p.MaxX >= Math.Max(Cell(box.Min.X), grid.MinX)
+            && p.MinY <= Math.Min(Cell(box.Max.Y), grid.MaxY) && p.MaxY >= Math.Max(Cell(box.Min.Y), grid.MinY);
     }
 
     /// <summary>Adds the colliders of a cell whose filed box meets the query's and that were not seen yet in this query.</summary>

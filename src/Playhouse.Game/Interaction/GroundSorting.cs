@@ -10,8 +10,9 @@ namespace Playhouse.Game.Interaction;
 /// and every item straight above it. Runs at landings, start-ups and resets only, never per frame.
 /// </summary>
 /// <remarks>
-/// A sort costs one overlap query per box in its group and one stable sort of the group: membership is a set.
-/// Items that start on the ground all sort in the same frame, each over the same group: while nothing the
+/// A sort walks the remembered overlaps of the boxes in its group (<see cref="GroundNeighbours"/>: a drop asks
+/// the broad phase again only about what moved and what it touches) and stably sorts the group; membership is a
+/// set. Items that start on the ground all sort in the same frame, each over the same group: while nothing the
 /// world can see changes in between, the overlaps are remembered (<see cref="GroundSortMemory"/>) and a sort
 /// that would hand out the orders the last one did is not repeated, so a pile of toys costs one sort of the
 /// group at start, plus a walk of it per toy.
@@ -64,7 +65,7 @@ internal static class GroundSorting
             {
                 continue;
             }
-            foreach (var (obj, other) in touching.Of(box))
+            foreach (var (_, obj, other) in touching.Of(box))
             {
                 if (!IsHeld(obj) && other is { ChildOfPAO: false })
                 {

@@ -105,6 +105,44 @@ public sealed class BroadPhaseTests
     }
 
     /// <summary>
+    /// The pair test is the collider query asked about one other collider: over a field with rotated, scaled,
+    /// oversized, masked, switched-off and touching-at-the-edge colliders, before and after a third of it moved.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_pair_answers_as_the_collider_query_does(bool broadPhase)
+    {
+        Field(300, 20f);
+        // Edges a hair apart and a hair over, astride a cell boundary, where the query's box margin decides.
+        t.Box("edgeA", new Vector2(PhysicsWorld.CellSize - 0.5f, 1), new Vector2(1, 1));
+        t.Box("edgeB", new Vector2(PhysicsWorld.CellSize + 0.504f, 1), new Vector2(1, 1));
+        t.Box("edgeC", new Vector2(PhysicsWorld.CellSize + 0.4999f, 3), new Vector2(1, 1));
+        t.Box("edgeD", new Vector2(PhysicsWorld.CellSize - 0.5f, 3), new Vector2(1, 1));
+        var physics = t.World.Physics;
+        physics.UseBroadPhase = broadPhase;
+        var listed = new List<Collider>();
+        for (var round = 0; round < 2; round++)
+        {
+            var all = physics.All;
+            for (var i = 0; i < all.Count; i += 2)
+            {
+                var mask = i % 3 == 0 ? 1 << (i % 4) : Queries.AllLayers;
+                listed.Clear();
+                physics.OverlapCollider(all[i], listed, mask);
+                foreach (var other in all)
+                {
+                    Assert.Equal(listed.Contains(other), physics.Overlaps(all[i], other, mask));
+                }
+            }
+            for (var i = 0; i < all.Count; i += 3)
+            {
+                all[i].Transform.Position += new Vector3(R(-5, 5), R(-5, 5), 0);
+            }
+        }
+    }
+
+    /// <summary>
     /// Colliders filed one at a time ever further out along a line, each asked about at once, so the grid grows
     /// again and again; afterwards every one of them is still found where it is.
     /// </summary>
