@@ -39,6 +39,20 @@ internal sealed class ArtDiskCache(string directory)
     public string PathFor(string hash, float scale) =>
         Path.Combine(Directory, $"{hash}-{scale.ToString("0.000", CultureInfo.InvariantCulture)}.rgba.z");
 
+    /// <summary>Whether pixels of that size are cached, from the file's header alone (a damaged body is found when read).</summary>
+    public bool Has(string hash, float scale, int width, int height)
+    {
+        try
+        {
+            using var stream = new FileStream(PathFor(hash, scale), FileMode.Open, FileAccess.Read, FileShare.Read, HeaderBytes);
+            return HeaderFits(stream, width, height);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return false;
+        }
+    }
+
     /// <summary>The cached pixels of that size, or null when missing, damaged or of another size.</summary>
     public RgbaImage? TryLoad(string hash, float scale, int width, int height)
     {
@@ -46,11 +60,7 @@ internal sealed class ArtDiskCache(string directory)
         try
         {
             using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16);
-            Span<byte> header = stackalloc byte[HeaderBytes];
-            stream.ReadExactly(header);
-            if (BinaryPrimitives.ReadUInt32LittleEndian(header) != Magic
-                || BinaryPrimitives.ReadInt32LittleEndian(header[4..]) != width
-                || BinaryPrimitives.ReadInt32LittleEndian(header[8..]) != height)
+            if (!HeaderFits(stream, width, height))
             {
                 return null;
             }
@@ -63,6 +73,15 @@ internal sealed class ArtDiskCache(string directory)
         {
             return null;
         }
+    }
+
+    private static bool HeaderFits(Stream stream, int width, int height)
+    {
+        Span<byte> header = stackalloc byte[HeaderBytes];
+        stream.ReadExactly(header);
+        return BinaryPrimitives.ReadUInt32LittleEndian(header) == Magic
+            && BinaryPrimitives.ReadInt32LittleEndian(header[4..]) == width
+            && BinaryPrimitives.ReadInt32LittleEndian(header[8..]) == height;
     }
 
     /// <summary>Stores pixels, whole or not at all (a reader never sees half a file); a failure only costs the next start its head start.</summary>

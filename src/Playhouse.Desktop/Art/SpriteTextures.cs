@@ -9,8 +9,9 @@ namespace Playhouse.Desktop.Art;
 /// with <see cref="Find"/> while it gathers a frame and hands whatever is missing or stale to <see cref="Load"/>
 /// in one go. The pixels are made on workers; GL uploads stay on the window's thread. In a played window a frame
 /// never waits for them: a picture is drawn from the first frame after it is ready, and <see cref="Prepare"/>
-/// lets a loading screen have the next room's art made before the room asks, kept as pixels until a frame
-/// draws it. A frame with nothing new allocates nothing.
+/// lets a loading screen have the next room's art made before the room asks: what the room shows as it
+/// starts is kept as pixels until a frame draws it, the rest only goes into the disk cache. A frame with
+/// nothing new allocates nothing.
 /// </summary>
 internal sealed class SpriteTextures : IDisposable
 {
@@ -26,9 +27,9 @@ internal sealed class SpriteTextures : IDisposable
     private readonly HashSet<string> reported = [];
     private readonly List<Sprite> idle = [];
     private readonly List<Sprite> single = new(1);
-    private readonly Dictionary<Sprite, Task<Job>> pending = new(ReferenceEqualityComparer.Instance);
-    private readonly List<Task<Job>> finished = [];
-    private SemaphoreSlim workers = new(Environment.ProcessorCount);
+    private readonly Dictionary<Sprite, ArtJob> pending = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Sprite> finished = [];
+    private ArtWorkers workers;
     private readonly ArtDiskCache? diskCache;
     private readonly Action<string> log;
     private readonly SpriteTexture square;
@@ -42,6 +43,7 @@ internal sealed class SpriteTextures : IDisposable
     {
         this.diskCache = diskCache;
         this.log = log;
+        workers = new ArtWorkers(diskCache, Environment.ProcessorCount);
         var white = new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         square = new SpriteTexture(white, 0, owned: false);
         circle = new SpriteTexture(TextureUpload.FromPixels(BuiltinArt.Circle()), 0, owned: true);
@@ -60,7 +62,7 @@ internal sealed class SpriteTextures : IDisposable
         {
             field = value;
             // A waiting frame wants every core; a played one leaves most of them to the game and the driver.
-            workers = new SemaphoreSlim(value ? Environment.ProcessorCount : Math.Max(1, Environment.ProcessorCount / 4));
+            workers = new ArtWorkers(diskCache, value ? Environment.ProcessorCount : Math.Max(1, Environment.ProcessorCount / 4));
         }
     } = true;
 
@@ -163,58 +165,79 @@ internal sealed class SpriteTextures : IDisposable
         }
         foreach (var s in sprites)
         {
-            Start(s);
+            Start(s, ArtNeed.Drawn);
         }
         foreach (var s in sprites)
         {
-            if (pending.TryGetValue(s, out var task) && (task.IsCompleted || WaitForArt))
+            if (!pending.TryGetValue(s, out var job) || !(job.IsDone || WaitForArt))
             {
-                pending.Remove(s);
-                Take(task.Result);
+                continue;
             }
+            job.Wait();
+            if (job.LetGo)
+            {
+                // Made for the cache alone before anyone drew it: read it back, on a worker like any other.
+                job = Renew(job);
+                if (!WaitForArt)
+                {
+                    continue;
+                }
+                job.Wait();
+            }
+            pending.Remove(s);
+            Take(job);
         }
     }
 
-    /// <summary>Starts making the pictures a scene is about to show, so its first frame only uploads them.</summary>
-    public void Prepare(IEnumerable<Sprite> sprites)
+    /// <summary>
+    /// Starts making the pictures a scene is about to show, so its first frame only uploads them; those it only
+    /// names (hidden things, other looks, animation frames) go into the disk cache without being kept, behind
+    /// the shown ones in the queue.
+    /// </summary>
+    public void Prepare(List<Sprite> shown, List<Sprite> named)
     {
-        foreach (var s in sprites)
+        foreach (var s in shown)
         {
-            if (s.Pixels is null && s.SourcePath is not null && Find(s) is null)
-            {
-                Start(s);
-            }
+            Prepare(s, ArtNeed.Shown);
+        }
+        foreach (var s in named)
+        {
+            Prepare(s, ArtNeed.Cached);
         }
     }
 
-    private void Start(Sprite sprite)
+    private void Prepare(Sprite sprite, ArtNeed need)
     {
-        if (pending.ContainsKey(sprite))
+        if (sprite.Pixels is null && sprite.SourcePath is not null && Find(sprite) is null)
         {
+            Start(sprite, need);
+        }
+    }
+
+    private void Start(Sprite sprite, ArtNeed need)
+    {
+        if (pending.TryGetValue(sprite, out var job))
+        {
+            if (job.Raise(need))
+            {
+                workers.Enqueue(job);
+            }
             return;
         }
         var ppu = RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100;
-        var job = new Job(sprite, sprite.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null, ppu) { StartedFrame = frame + 1 };
-        var cache = diskCache;
-        var gate = workers;
-        pending[sprite] = Task.Run(async () =>
-        {
-            // A few workers at a time: each drawing holds a surface and the SVG's parsed tree, and a room names
-            // hundreds of pictures at once; all cores at once left the process hundreds of MB larger.
-            await gate.WaitAsync().ConfigureAwait(false);
-            try
-            {
-                job.Run(cache);
-            }
-            finally
-            {
-                gate.Release();
-            }
-            return job;
-        });
+        Queue(new ArtJob(sprite, sprite.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null, ppu, need) { StartedFrame = frame + 1 });
     }
 
-    private void Take(Job job)
+    private ArtJob Renew(ArtJob old) => Queue(new ArtJob(old.Sprite, old.Hash, old.PixelsPerUnit, ArtNeed.Drawn) { StartedFrame = frame + 1 });
+
+    private ArtJob Queue(ArtJob job)
+    {
+        pending[job.Sprite] = job;
+        workers.Enqueue(job);
+        return job;
+    }
+
+    private void Take(ArtJob job)
     {
         if (job.IsSvg && job.PixelsPerUnit != (RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100))
         {
@@ -232,21 +255,21 @@ internal sealed class SpriteTextures : IDisposable
     private void DropUnasked()
     {
         finished.Clear();
-        foreach (var (sprite, task) in pending)
+        foreach (var (sprite, job) in pending)
         {
-            if (task.IsCompleted && task.Result.StartedFrame < sceneStart)
+            if (job.IsDone && job.StartedFrame < sceneStart)
             {
-                finished.Add(task);
+                finished.Add(sprite);
             }
         }
-        foreach (var task in finished)
+        foreach (var sprite in finished)
         {
-            pending.Remove(task.Result.Sprite);
+            pending.Remove(sprite);
         }
         finished.Clear();
     }
 
-    private void Upload(Job job)
+    private void Upload(ArtJob job)
     {
         if (job.Hash is not null && job.Sprite.SourcePath is { } path)
         {
@@ -309,61 +332,5 @@ internal sealed class SpriteTextures : IDisposable
         pending.Clear();
         Raylib.UnloadTexture(circle.Texture);
         Raylib.UnloadTexture(nothing.Texture);
-    }
-
-    /// <summary>One sprite's pixels, made off the window's thread.</summary>
-    private sealed class Job(Sprite sprite, string? hash, float screenPixelsPerUnit)
-    {
-        public Sprite Sprite { get; } = sprite;
-        /// <summary>The screen scale the picture is made for.</summary>
-        public float PixelsPerUnit { get; } = screenPixelsPerUnit;
-        /// <summary>The frame it was asked for in; asked between frames, it belongs to the frame to come.</summary>
-        public long StartedFrame { get; init; }
-        public string? Hash { get; private set; } = hash;
-        public RgbaImage? Image { get; private set; }
-        public string? Error { get; private set; }
-        public bool IsSvg { get; private set; }
-        public bool FromCache { get; private set; }
-
-        public void Run(ArtDiskCache? cache)
-        {
-            try
-            {
-                if (Sprite.Pixels is { } pixels)
-                {
-                    Image = new RgbaImage((int)Sprite.PixelWidth, (int)Sprite.PixelHeight, pixels);
-                    return;
-                }
-                if (Sprite.SourcePath is not { } file)
-                {
-                    Error = "it has no picture file";
-                    return;
-                }
-                if (!file.EndsWith(".svg", StringComparison.OrdinalIgnoreCase))
-                {
-                    Image = TextureUpload.ReadPicture(file);
-                    AlphaBleed.Apply(Image);
-                    return;
-                }
-                IsSvg = true;
-                var scale = MathF.Round(PixelsPerUnit / Sprite.PixelsPerUnit, 3);
-                var (w, h) = SvgRasterizer.SizeAt(Sprite.PixelWidth, Sprite.PixelHeight, scale);
-                Hash ??= ArtDiskCache.HashOf(file);
-                Image = cache?.TryLoad(Hash, scale, w, h);
-                if (Image is not null)
-                {
-                    FromCache = true;
-                    return;
-                }
-                Image = SvgRasterizer.Rasterize(file, Sprite.PixelWidth, Sprite.PixelHeight, w, h);
-                cache?.Save(Hash, scale, Image);
-            }
-            catch (Exception e)
-            {
-                // Whatever a damaged picture makes the SVG or image reader throw, the game draws on without it.
-                Error = e.Message;
-                Image = null;
-            }
-        }
     }
 }

@@ -18,7 +18,8 @@ namespace Playhouse.Desktop.Host;
 /// </summary>
 internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTextures textures, RaylibAudioBackend? audio)
 {
-    private readonly List<Sprite> sprites = [];
+    private readonly List<Sprite> shown = [];
+    private readonly List<Sprite> named = [];
     private readonly List<AudioClip> sounds = [];
     private string? target;
     private Task<SceneAssets>? reading;
@@ -60,16 +61,25 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
 
     private void Hand(SceneAssets found)
     {
-        sprites.Clear();
-        foreach (var key in found.Sprites)
+        shown.Clear();
+        named.Clear();
+        foreach (var key in found.ShownAtStart)
         {
             if (content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null)
             {
-                sprites.Add(sprite);
+                shown.Add(sprite);
             }
         }
-        textures.Prepare(sprites);
-        sprites.Clear();
+        foreach (var key in found.Sprites)
+        {
+            if (content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null && !found.ShowsAtStart(key))
+            {
+                named.Add(sprite);
+            }
+        }
+        textures.Prepare(shown, named);
+        shown.Clear();
+        named.Clear();
         if (audio is null)
         {
             return;

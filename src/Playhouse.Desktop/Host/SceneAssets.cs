@@ -14,6 +14,10 @@ namespace Playhouse.Desktop.Host;
 /// a noticeable moment; the many short sounds a room only may play are made on their first play). It only
 /// reads files and the registry's index, so a worker can run it while a scene plays. Pictures a behaviour
 /// picks in code by a name of its own making are not found; they are made when first drawn.
+/// A room names about twice the pictures it shows as it starts: those it shows are the pictures of
+/// renderers on objects that start active (in the scene and in the templates it names there), while
+/// anything under an inactive object or a disabled component, in an animation, or in a behaviour's list of
+/// looks only may be shown later.
 /// </summary>
 internal sealed class SceneAssets
 {
@@ -22,30 +26,39 @@ internal sealed class SceneAssets
 
     private readonly AssetRegistry assets;
     private readonly HashSet<string> visited = new(StringComparer.Ordinal);
+    private readonly HashSet<string> readShown = new(StringComparer.Ordinal);
+    private readonly HashSet<string> shown = new(StringComparer.Ordinal);
 
     private SceneAssets(AssetRegistry assets) => this.assets = assets;
 
+    /// <summary>Every picture the scene names, each once.</summary>
     public List<string> Sprites { get; } = [];
+    /// <summary>Those of <see cref="Sprites"/> the scene shows as it starts.</summary>
+    public List<string> ShownAtStart { get; } = [];
+
+    public bool ShowsAtStart(string sprite) => shown.Contains(sprite);
     public List<string> Sounds { get; } = [];
 
     /// <summary>What the scene file names; a file that is missing or not JSON names nothing (the scene's build reports it).</summary>
     public static SceneAssets Of(string sceneFile, AssetRegistry assets)
     {
         var found = new SceneAssets(assets);
-        found.Read(sceneFile);
+        found.Read(sceneFile, hidden: false);
         return found;
     }
 
-    private void Read(string file)
+    /// <summary>Reads a file once, or twice when it was first named by something hidden and then by something shown.</summary>
+    private void Read(string file, bool hidden)
     {
-        if (!visited.Add(file))
+        if (hidden ? !visited.Add(file) : !readShown.Add(file))
         {
             return;
         }
+        visited.Add(file);
         try
         {
             using var doc = JsonDocument.Parse(File.ReadAllBytes(file));
-            Walk(doc.RootElement);
+            Walk(doc.RootElement, hidden, null);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
         {
@@ -53,28 +66,31 @@ internal sealed class SceneAssets
         }
     }
 
-    private void Walk(JsonElement e)
+    private void Walk(JsonElement e, bool hidden, string? property)
     {
         switch (e.ValueKind)
         {
             case JsonValueKind.Object:
                 PlayedOnStart(e);
+                hidden |= Off(e, "active") || Off(e, "enabled");
                 foreach (var p in e.EnumerateObject())
                 {
-                    Walk(p.Value);
+                    Walk(p.Value, hidden, p.Name);
                 }
                 break;
             case JsonValueKind.Array:
                 foreach (var item in e.EnumerateArray())
                 {
-                    Walk(item);
+                    Walk(item, hidden, property);
                 }
                 break;
             case JsonValueKind.String:
-                Named(e.GetString()!);
+                Named(e.GetString()!, hidden, property);
                 break;
         }
     }
+
+    private static bool Off(JsonElement e, string flag) => e.TryGetProperty(flag, out var value) && value.ValueKind == JsonValueKind.False;
 
     private void PlayedOnStart(JsonElement component)
     {
@@ -87,21 +103,30 @@ internal sealed class SceneAssets
         }
     }
 
-    private void Named(string key)
+    private void Named(string key, bool hidden, string? property)
     {
         if (key.Length == 0 || key[0] == '@')
         {
             return;
         }
-        if (assets.FileOf(typeof(Sprite), key) is not null && visited.Add("sprite:" + key))
+        if (assets.FileOf(typeof(Sprite), key) is not null)
         {
-            Sprites.Add(key);
+            if (visited.Add("sprite:" + key))
+            {
+                Sprites.Add(key);
+            }
+            // A renderer's own picture; a list of looks or a behaviour's other pictures wait for a reason to show.
+            if (!hidden && property == "sprite" && shown.Add(key))
+            {
+                ShownAtStart.Add(key);
+            }
         }
         foreach (var kind in Nested)
         {
             if (assets.FileOf(kind, key) is { } file)
             {
-                Read(file);
+                // A template's objects come in as shown as the one naming it; an animation's frames come later.
+                Read(file, hidden || kind != typeof(Template));
             }
         }
     }

@@ -21,11 +21,12 @@ public static class SfxSynth
 
         // A loop is rendered one blend longer: what follows its end is the wave it must lead back into.
         int blend = recipe.Loop ? Math.Min(Samples(LoopBlendSeconds, sampleRate), length / 4) : 0;
-        var mix = new double[length + blend];
+        using var buffers = new SampleBuffers();
+        var mix = buffers.Take(length + blend);
         int voices = 0;
-        MixInto(mix, recipe, 1, 0, period, sampleRate, ref voices);
+        MixInto(mix, recipe, 1, 0, period, sampleRate, ref voices, buffers);
 
-        double[] samples;
+        Span<double> samples;
         if (recipe.Loop)
         {
             samples = BlendSeam(mix, length);
@@ -38,7 +39,7 @@ public static class SfxSynth
         Normalise(samples, recipe.Volume);
         if (recipe.Loop)
         {
-            StartAtZeroCrossing(samples);
+            StartAtZeroCrossing(samples, buffers);
         }
         var result = new float[length];
         for (int i = 0; i < length; i++)
@@ -48,17 +49,17 @@ public static class SfxSynth
         return result;
     }
 
-    private static void MixInto(double[] target, SfxRecipe recipe, double weight, int offset, int period, int rate, ref int voices)
+    private static void MixInto(Span<double> target, SfxRecipe recipe, double weight, int offset, int period, int rate, ref int voices, SampleBuffers buffers)
     {
-        var own = new double[target.Length];
+        var own = buffers.Take(target.Length);
         offset += Samples(recipe.Delay, rate);
         if (recipe.Waveform is { } waveform)
         {
-            AddVoice(own, recipe, waveform, offset, period, rate, Seed(voices++));
+            AddVoice(own, recipe, waveform, offset, period, rate, Seed(voices++), buffers);
         }
         foreach (var layer in recipe.Layers)
         {
-            MixInto(own, layer, layer.Volume, offset, period, rate, ref voices);
+            MixInto(own, layer, layer.Volume, offset, period, rate, ref voices, buffers);
         }
         if (recipe.Lowpass > 0)
         {
@@ -68,10 +69,11 @@ public static class SfxSynth
         {
             target[i] += weight * own[i];
         }
+        buffers.Give(own);
     }
 
     /// <param name="period">The loop's length in samples, or 0 for a one-shot: a looping voice wraps around it.</param>
-    private static void AddVoice(double[] target, SfxRecipe r, Waveform waveform, int offset, int period, int rate, uint seed)
+    private static void AddVoice(Span<double> target, SfxRecipe r, Waveform waveform, int offset, int period, int rate, uint seed, SampleBuffers buffers)
     {
         var notes = r.Notes.Count > 0 ? r.Notes : [(r.Frequency, r.SlideTo, r.Duration, 1.0)];
         var bounds = new int[notes.Count + 1];
@@ -93,8 +95,8 @@ public static class SfxSynth
         double minRamp = period == 0 || r.Notes.Count > 0 ? MinRampSeconds : 0;
         double vibratoRate = fillsLoop ? WholeCycles(r.VibratoRate, length, rate) : r.VibratoRate;
 
-        var frequency = new double[length];
-        var level = new double[length];
+        var frequency = buffers.Take(length);
+        var level = buffers.Take(length);
         for (int k = 0; k < notes.Count; k++)
         {
             var note = notes[k];
@@ -113,7 +115,12 @@ public static class SfxSynth
         }
         if (fillsLoop && waveform != Waveform.Noise)
         {
-            double cycles = frequency.Sum() / rate;
+            double sum = 0;
+            foreach (var f in frequency)
+            {
+                sum += f;
+            }
+            double cycles = sum / rate;
             if (cycles >= 1)
             {
                 double retune = Math.Round(cycles) / cycles;
@@ -138,6 +145,8 @@ public static class SfxSynth
             double step = frequency[t] / rate;
             target[n] += level[t] * Wave(waveform, step, ref phase, ref previous, ref next, ref random);
         }
+        buffers.Give(frequency);
+        buffers.Give(level);
     }
 
     private static double Envelope(SfxRecipe r, int t, int count, double minRamp, int rate)
@@ -212,7 +221,7 @@ public static class SfxSynth
         return cycles < 1 ? hz : Math.Round(cycles) * rate / length;
     }
 
-    private static void LowPass(double[] samples, double cutoff, int rate)
+    private static void LowPass(Span<double> samples, double cutoff, int rate)
     {
         double a = 1 - Math.Exp(-2 * Math.PI * cutoff / rate);
         double y = 0;
@@ -225,8 +234,9 @@ public static class SfxSynth
 
     // The extra tail is the continuation of the wave past the loop's end; fading it into the loop's start
     // makes the last sample run on into the first, whatever the wave (noise included) was doing there.
-    private static double[] BlendSeam(double[] mix, int length)
+    private static Span<double> BlendSeam(Span<double> mix, int length)
     {
+        // In place: each sample blended reads only itself and one past the end.
         var samples = mix[..length];
         int blend = mix.Length - length;
         for (int i = 0; i < blend; i++)
@@ -237,7 +247,7 @@ public static class SfxSynth
         return samples;
     }
 
-    private static void FadeEdges(double[] samples, int ramp)
+    private static void FadeEdges(Span<double> samples, int ramp)
     {
         ramp = Math.Min(ramp, samples.Length / 2);
         for (int i = 0; i < ramp; i++)
@@ -248,9 +258,9 @@ public static class SfxSynth
         }
     }
 
-    private static void Normalise(double[] samples, double volume)
+    private static void Normalise(Span<double> samples, double volume)
     {
-        double peak = samples.Max(Math.Abs);
+        double peak = Peak(samples);
         if (peak <= 0)
         {
             return;
@@ -264,9 +274,9 @@ public static class SfxSynth
 
     // A loop is seamless as a circle, but its very first play starts cold from sample 0: turning the circle to
     // begin at an upward zero crossing keeps that first start from clicking.
-    private static void StartAtZeroCrossing(double[] samples)
+    private static void StartAtZeroCrossing(Span<double> samples, SampleBuffers buffers)
     {
-        double peak = samples.Max(Math.Abs);
+        double peak = Peak(samples);
         if (peak <= 0 || Math.Abs(samples[0]) <= 0.01 * peak)
         {
             return;
@@ -283,11 +293,22 @@ public static class SfxSynth
         }
         if (best > 0)
         {
-            var turned = new double[samples.Length];
-            Array.Copy(samples, best, turned, 0, samples.Length - best);
-            Array.Copy(samples, 0, turned, samples.Length - best, best);
-            turned.CopyTo(samples, 0);
+            var turned = buffers.Take(samples.Length);
+            samples[best..].CopyTo(turned);
+            samples[..best].CopyTo(turned[(samples.Length - best)..]);
+            turned.CopyTo(samples);
+            buffers.Give(turned);
         }
+    }
+
+    private static double Peak(ReadOnlySpan<double> samples)
+    {
+        double peak = Math.Abs(samples[0]);
+        for (int i = 1; i < samples.Length; i++)
+        {
+            peak = Math.Max(peak, Math.Abs(samples[i]));
+        }
+        return peak;
     }
 
     private static int Samples(double seconds, int rate) => (int)Math.Round(seconds * rate);

@@ -24,6 +24,7 @@ public sealed class ArtDiskCacheTests
         cache.Save("abc", 0.72f, image);
         var back = cache.TryLoad("abc", 0.72f, 5, 3);
         Assert.NotNull(back);
+        Assert.True(cache.Has("abc", 0.72f, 5, 3));
         Assert.Equal(image.Pixels, back.Pixels);
     }
 
@@ -37,6 +38,7 @@ public sealed class ArtDiskCacheTests
         var cache = new ArtDiskCache(folder.Path);
         cache.Save("abc", 0.72f, Sample(5, 3));
         Assert.Null(cache.TryLoad(hash, scale, w, h));
+        Assert.False(cache.Has(hash, scale, w, h));
     }
 
     [Fact]

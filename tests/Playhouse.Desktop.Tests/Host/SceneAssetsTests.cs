@@ -13,7 +13,7 @@ public sealed class SceneAssetsTests : IDisposable
 
     public SceneAssetsTests()
     {
-        foreach (var sprite in new[] { "room/wall", "room/lamp", "toys/ball", "toys/ball_spin", "people/kid", "unused/tree" })
+        foreach (var sprite in new[] { "room/wall", "room/lamp", "toys/ball", "toys/ball_spin", "people/kid", "unused/tree", "room/box_open", "room/lamp_off" })
         {
             Write($"sprites/{sprite}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"/>");
         }
@@ -31,7 +31,9 @@ public sealed class SceneAssetsTests : IDisposable
               {"name": "Slot", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]},
               {"name": "Pop", "components": [{"type": "AudioSource", "clip": "common/pop"}]},
               {"name": "Hum", "components": [{"type": "AudioSource", "clip": "common/hum", "playOnStart": false}]},
-              {"name": "Again", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]}
+              {"name": "Again", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]},
+              {"name": "Box", "children": [{"name": "Open", "active": false, "children": [{"name": "Lid", "components": [{"type": "SpriteRenderer", "sprite": "room/box_open"}]}]}]},
+              {"name": "Shade", "components": [{"type": "SpriteRenderer", "sprite": "room/lamp_off", "enabled": false}]}
             ]}
             """);
         assets = new AssetRegistry(new ContentFolder(folder.Path), new ProjectSettings());
@@ -42,7 +44,34 @@ public sealed class SceneAssetsTests : IDisposable
     {
         var found = SceneAssets.Of(folder.File("scenes/Room.scene.json"), assets);
 
-        Assert.Equal(["people/kid", "room/lamp", "room/wall", "toys/ball", "toys/ball_spin"], found.Sprites.Order(StringComparer.Ordinal));
+        Assert.Equal(["people/kid", "room/box_open", "room/lamp", "room/lamp_off", "room/wall", "toys/ball", "toys/ball_spin"], found.Sprites.Order(StringComparer.Ordinal));
+    }
+
+    [Fact]
+    public void Shown_at_start_are_the_pictures_of_renderers_that_start_active_in_the_scene_and_its_templates()
+    {
+        var found = SceneAssets.Of(folder.File("scenes/Room.scene.json"), assets);
+
+        // Not the looks of a behaviour, an animation's frames, nor what sits under an inactive object or in a disabled renderer.
+        Assert.Equal(["people/kid", "room/wall", "toys/ball"], found.ShownAtStart.Order(StringComparer.Ordinal));
+        Assert.True(found.ShowsAtStart("people/kid"));
+        Assert.False(found.ShowsAtStart("room/box_open"));
+    }
+
+    [Fact]
+    public void A_template_named_first_by_something_hidden_still_shows_its_pictures_when_something_shown_names_it()
+    {
+        Write("scenes/Later.scene.json", """
+            {"scene": "Later", "objects": [
+              {"name": "Spare", "active": false, "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]},
+              {"name": "Slot", "components": [{"type": "CharacterSlot", "characterTemplate": "kid"}]}
+            ]}
+            """);
+
+        var found = SceneAssets.Of(folder.File("scenes/Later.scene.json"), assets);
+
+        Assert.Equal(["people/kid"], found.ShownAtStart);
+        Assert.Equal(["music/room"], found.Sounds);
     }
 
     [Fact]
