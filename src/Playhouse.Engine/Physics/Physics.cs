@@ -34,6 +34,11 @@ public static class Physics
     public static void RaycastUp(Vector2 origin, List<RayHit> results, int layerMask = AllLayers) =>
         W.RaycastVertical(origin, false, results, layerMask);
 
+    /// <summary>The nearest hit straight below that the filter accepts: the first of <see cref="RaycastDown"/>'s that it would.</summary>
+    public static bool RaycastDownFirst<TFilter>(Vector2 origin, ref TFilter filter, out RayHit hit, int layerMask = AllLayers)
+        where TFilter : struct, IRayHitFilter =>
+        W.RaycastVerticalFirst(origin, true, ref filter, out hit, layerMask);
+
     /// <summary>The layer mask of the named layers from project.json; unknown names are left out.</summary>
     public static int LayerMask(params string[] layerNames)
     {

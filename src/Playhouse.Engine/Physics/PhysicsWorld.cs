@@ -34,6 +34,8 @@ public sealed class PhysicsWorld
     private long nextRegistration;
     private int stamp;
     private Vector2 queryMin, queryMax;
+    private List<RayHit>[] walks = [];
+    private int walkDepth;
 
     public int Count => colliders.Count;
     /// <summary>Forces plain scans instead of the broad phase (for benchmarks and cross-checks).</summary>
@@ -143,41 +145,186 @@ public sealed class PhysicsWorld
     /// <summary>All hits of a ray from <paramref name="origin"/> straight down (or up), by distance, ties in registration order.</summary>
     public void RaycastVertical(Vector2 origin, bool down, List<RayHit> results, int layerMask = -1, float maxDistance = float.PositiveInfinity)
     {
-        var far = float.IsInfinity(maxDistance) ? 1e6f : maxDistance;
-        var box = down
-            ? Bounds.FromMinMax(new Vector2(origin.X, origin.Y - far), origin, 0)
-            : Bounds.FromMinMax(origin, new Vector2(origin.X, origin.Y + far), 0);
-        Gather(box);
+        var (low, high) = RayReach(origin, down, maxDistance);
+        Gather(new Vector2(origin.X, low), new Vector2(origin.X, high));
         var start = results.Count;
         foreach (var c in candidates)
         {
-            if (!Layered(c, layerMask) || !c.TakesPart || !c.VerticalSpan(origin.X, out var lo, out var hi))
+            if (TryHit(c, origin, down, layerMask, maxDistance, out var hit))
             {
-                continue;
-            }
-            float distance;
-            if (origin.Y >= lo && origin.Y <= hi)
-            {
-                distance = 0;
-            }
-            else if (down && hi < origin.Y)
-            {
-                distance = origin.Y - hi;
-            }
-            else if (!down && lo > origin.Y)
-            {
-                distance = lo - origin.Y;
-            }
-            else
-            {
-                continue;
-            }
-            if (distance <= maxDistance)
-            {
-                results.Add(new RayHit(c, new Vector2(origin.X, down ? origin.Y - distance : origin.Y + distance), distance));
+                results.Add(hit);
             }
         }
         SortHits(results, start);
+    }
+
+    /// <summary>
+    /// The first hit, in the order <see cref="RaycastVertical"/> lists them, that the filter accepts. The column
+    /// is walked from the origin outwards, and the filter is asked about a hit as soon as no cell further out
+    /// could hold a nearer one, so the walk ends a cell or two past the answer however long the column is.
+    /// </summary>
+    public bool RaycastVerticalFirst<TFilter>(Vector2 origin, bool down, ref TFilter filter, out RayHit hit,
+        int layerMask = -1, float maxDistance = float.PositiveInfinity)
+        where TFilter : struct, IRayHitFilter
+    {
+        // Each walk keeps its waiting hits in a list of its own, so a filter may ask the world other questions.
+        if (walkDepth == walks.Length)
+        {
+            Array.Resize(ref walks, walkDepth + 1);
+            walks[walkDepth] = [];
+        }
+        var waiting = walks[walkDepth++];
+        try
+        {
+            if (UseBroadPhase)
+            {
+                return Walk(origin, down, ref filter, out hit, layerMask, maxDistance, waiting);
+            }
+            RaycastVertical(origin, down, waiting, layerMask, maxDistance);
+            return Offer(waiting, 0, float.PositiveInfinity, ref filter, out hit) < 0;
+        }
+        finally
+        {
+            waiting.Clear();
+            walkDepth--;
+        }
+    }
+
+    /// <summary>The nearest-first walk over the grid's column (or the two columns a ray along a cell border touches).</summary>
+    private bool Walk<TFilter>(Vector2 origin, bool down, ref TFilter filter, out RayHit hit, int layerMask, float maxDistance,
+        List<RayHit> waiting)
+        where TFilter : struct, IRayHitFilter
+    {
+        Flush();
+        var (low, high) = RayReach(origin, down, maxDistance);
+        var min = new Vector2(origin.X, low) - new Vector2(BoxMargin);
+        var max = new Vector2(origin.X, high) + new Vector2(BoxMargin);
+        foreach (var c in oversized)
+        {
+            var p = c.Proxy;
+            if (p.BoxMax.X >= min.X && p.BoxMin.X <= max.X && p.BoxMax.Y >= min.Y && p.BoxMin.Y <= max.Y
+                && TryHit(c, origin, down, layerMask, maxDistance, out var h))
+            {
+                Wait(waiting, 0, h);
+            }
+        }
+        var head = 0;
+        var x0 = Math.Max(Cell(min.X), grid.MinX);
+        var x1 = Math.Min(Cell(max.X), grid.MaxX);
+        var y0 = Math.Max(Cell(min.Y), grid.MinY);
+        var y1 = Math.Min(Cell(max.Y), grid.MaxY);
+        if (x0 <= x1 && y0 <= y1)
+        {
+            var first = down ? y1 : y0;
+            var last = down ? y0 : y1;
+            for (var y = first; ; y += down ? -1 : 1)
+            {
+                for (var x = x0; x <= x1; x++)
+                {
+                    if (grid.At(x, y) is not { } list)
+                    {
+                        continue;
+                    }
+                    foreach (ref readonly var e in CollectionsMarshal.AsSpan(list))
+                    {
+                        // A collider filed in several cells of the walk counts in the first one the walk meets.
+                        if (e.BoxMax.X < min.X || e.BoxMin.X > max.X || e.BoxMax.Y < min.Y || e.BoxMin.Y > max.Y
+                            || Math.Max(Cell(e.BoxMin.X), x0) != x
+                            || (down ? Math.Min(Cell(e.BoxMax.Y), y1) : Math.Max(Cell(e.BoxMin.Y), y0)) != y)
+                        {
+                            continue;
+                        }
+                        if (TryHit(e.Collider, origin, down, layerMask, maxDistance, out var h))
+                        {
+                            Wait(waiting, head, h);
+                        }
+                    }
+                }
+                // Whatever the walk has not met lies beyond this row's far edge, less what the shape tests forgive.
+                var reach = (down ? origin.Y - y * CellSize : (y + 1) * CellSize - origin.Y) - BoxMargin;
+                head = Offer(waiting, head, reach, ref filter, out hit);
+                if (head < 0)
+                {
+                    return true;
+                }
+                if (y == last)
+                {
+                    break;
+                }
+            }
+        }
+        return Offer(waiting, head, float.PositiveInfinity, ref filter, out hit) < 0;
+    }
+
+    /// <summary>
+    /// Asks the filter about the waiting hits from <paramref name="head"/> on that are nearer than
+    /// <paramref name="reach"/>: -1 once it accepts one, else where the hits still waiting begin.
+    /// </summary>
+    private static int Offer<TFilter>(List<RayHit> waiting, int head, float reach, ref TFilter filter, out RayHit hit)
+        where TFilter : struct, IRayHitFilter
+    {
+        for (; head < waiting.Count && waiting[head].Distance < reach; head++)
+        {
+            if (filter.Accepts(waiting[head]))
+            {
+                hit = waiting[head];
+                return -1;
+            }
+        }
+        hit = default;
+        return head;
+    }
+
+    /// <summary>Puts a hit among those still waiting (from <paramref name="head"/> on), which stay in the all-hits order.</summary>
+    private static void Wait(List<RayHit> waiting, int head, RayHit hit)
+    {
+        waiting.Add(hit);
+        var span = CollectionsMarshal.AsSpan(waiting);
+        var i = span.Length - 1;
+        for (; i > head && CompareHits(hit, span[i - 1]) < 0; i--)
+        {
+            span[i] = span[i - 1];
+        }
+        span[i] = hit;
+    }
+
+    /// <summary>The stretch of y a vertical ray covers; one without end reaches further than any room.</summary>
+    private static (float Low, float High) RayReach(Vector2 origin, bool down, float maxDistance)
+    {
+        var far = float.IsInfinity(maxDistance) ? 1e6f : maxDistance;
+        return down ? (origin.Y - far, origin.Y) : (origin.Y, origin.Y + far);
+    }
+
+    private static bool TryHit(Collider c, Vector2 origin, bool down, int layerMask, float maxDistance, out RayHit hit)
+    {
+        hit = default;
+        if (!Layered(c, layerMask) || !c.TakesPart || !c.VerticalSpan(origin.X, out var lo, out var hi))
+        {
+            return false;
+        }
+        float distance;
+        if (origin.Y >= lo && origin.Y <= hi)
+        {
+            distance = 0;
+        }
+        else if (down && hi < origin.Y)
+        {
+            distance = origin.Y - hi;
+        }
+        else if (!down && lo > origin.Y)
+        {
+            distance = lo - origin.Y;
+        }
+        else
+        {
+            return false;
+        }
+        if (distance > maxDistance)
+        {
+            return false;
+        }
+        hit = new RayHit(c, new Vector2(origin.X, down ? origin.Y - distance : origin.Y + distance), distance);
+        return true;
     }
 
     /// <summary>Refiles moved colliders; called before queries and physics steps.</summary>
@@ -215,7 +362,9 @@ public sealed class PhysicsWorld
     /// Fills the candidates in no particular order (the queries sort what they find, which is far less than what
     /// they look at). A ray's tall box is cut to the filed cells, so it walks one column of the grid.
     /// </summary>
-    private void Gather(Bounds box)
+    private void Gather(Bounds box) => Gather(new Vector2(box.Min.X, box.Min.Y), new Vector2(box.Max.X, box.Max.Y));
+
+    private void Gather(Vector2 min, Vector2 max)
     {
         candidates.Clear();
         if (!UseBroadPhase)
@@ -225,15 +374,14 @@ public sealed class PhysicsWorld
         }
         Flush();
         stamp++;
-        var min = box.Min;
-        var max = box.Max;
-        queryMin = new Vector2(min.X, min.Y) - new Vector2(BoxMargin);
-        queryMax = new Vector2(max.X, max.Y) + new Vector2(BoxMargin);
-        // Queries walk no cell outside the covered rectangle, and an empty cell costs a null check.
-        var x0 = Math.Max(Cell(min.X), grid.MinX);
-        var x1 = Math.Min(Cell(max.X), grid.MaxX);
-        var y0 = Math.Max(Cell(min.Y), grid.MinY);
-        var y1 = Math.Min(Cell(max.Y), grid.MaxY);
+        queryMin = min - new Vector2(BoxMargin);
+        queryMax = max + new Vector2(BoxMargin);
+        // Queries walk no cell outside the covered rectangle, and an empty cell costs a null check. The cells
+        // reach as far as the margin, so a collider just over a cell border from the query is still looked at.
+        var x0 = Math.Max(Cell(queryMin.X), grid.MinX);
+        var x1 = Math.Min(Cell(queryMax.X), grid.MaxX);
+        var y0 = Math.Max(Cell(queryMin.Y), grid.MinY);
+        var y1 = Math.Min(Cell(queryMax.Y), grid.MaxY);
         for (var x = x0; x <= x1; x++)
         {
             for (var y = y0; y <= y1; y++)
@@ -409,11 +557,13 @@ public sealed class PhysicsWorld
     {
         if (list.Count - start > 1)
         {
-            CollectionsMarshal.AsSpan(list)[start..].Sort(static (x, y) =>
-            {
-                var byDistance = x.Distance.CompareTo(y.Distance);
-                return byDistance != 0 ? byDistance : x.Collider.RegistrationIndex.CompareTo(y.Collider.RegistrationIndex);
-            });
+            CollectionsMarshal.AsSpan(list)[start..].Sort(static (x, y) => CompareHits(x, y));
         }
+    }
+
+    private static int CompareHits(in RayHit x, in RayHit y)
+    {
+        var byDistance = x.Distance.CompareTo(y.Distance);
+        return byDistance != 0 ? byDistance : x.Collider.RegistrationIndex.CompareTo(y.Collider.RegistrationIndex);
     }
 }
