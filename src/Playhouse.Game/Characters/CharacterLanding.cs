@@ -53,18 +53,17 @@ internal sealed class CharacterLanding(CharacterManager character)
             ItemMover.DropHasSettled();
             return;
         }
-        var hits = character.hits;
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        for (var i = 0; i < hits.Count; i++)
+        var below = new CharacterDropBelow(character);
+        var found = Physics.RaycastDownFirst(new Vector2(position.X, position.Y), ref below, out var hit);
+        if (below.Settling)
         {
-            if (TryArea(hits[i].Collider, true, ref ground))
-            {
-                hits.Clear();
-                return;
-            }
+            ItemMover.DropIsSettling();
         }
-        hits.Clear();
+        if (found && Place(below.Entry, below.Area!, hit.Collider, true))
+        {
+            return;
+        }
+        ground = below.Floor;
         if (ground is not null)
         {
             t.SetParent(ground.Transform.Parent);
@@ -175,32 +174,6 @@ internal sealed class CharacterLanding(CharacterManager character)
         character.EnableOwnAreas();
         character.groundTarget = nearest;
         Tweens.MoveY(t, nearest.Position.Y, FallSeconds).OnComplete(character.onGrounded);
-    }
-
-    /// <summary>
-    /// Places the character when the collider is one of its areas with room; a collider without an area that
-    /// is tagged "Ground" is remembered instead (a later one replaces it).
-    /// </summary>
-    private bool TryArea(Collider collider, bool below, ref Collider? ground)
-    {
-        var area = collider.SceneObject.GetComponent<PlacingObjectData>();
-        if (area is null)
-        {
-            if (collider.CompareTag(Interactable.GroundTag))
-            {
-                ground = collider;
-            }
-            return false;
-        }
-        var areas = character.arrayOfAreasToCollideWith;
-        for (var i = 0; i < areas.Length; i++)
-        {
-            if (areas[i] == collider && Place(i, area, collider, below))
-            {
-                return true;
-            }
-        }
-        return false;
     }
 
     private bool Place(int entry, PlacingObjectData area, Collider collider, bool below)

@@ -112,61 +112,29 @@ internal sealed class ClothLanding(ClothAttacherObjects piece)
     private bool DropBelow()
     {
         var position = piece.Transform.Position;
-        var hits = piece.hits;
-        hits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
-        DebugLog.Log("Raycast " + hits.Count);
-        for (var h = 0; h < hits.Count; h++)
+        DebugLog.Log("Raycast");
+        var below = new ClothDropBelow(piece);
+        if (!Physics.RaycastDownFirst(new Vector2(position.X, position.Y), ref below, out var hit))
         {
-            var hit = hits[h];
-            DebugLog.Log("Overlap " + hit);
-            if (hit.Collider.SceneObject.GetComponent<PlacingObjectData>() is { } area)
-            {
-                if (TryAreaBelow(hit.Collider, area))
-                {
-                    hits.Clear();
-                    return true;
-                }
-            }
-            else if (hit.Collider.CompareTag(Interactable.GroundTag))
-            {
-                hits.Clear();
-                piece.DetectNearestGround(false);
-                return true;
-            }
+            return false;
         }
-        hits.Clear();
-        return false;
-    }
-
-    private bool TryAreaBelow(Collider collider, PlacingObjectData area)
-    {
-        var areas = piece.arrayOfAreasToCollideWith;
-        for (var i = 0; i < areas.Length; i++)
+        if (below.Area is not { } area)
         {
-            if (areas[i] != collider)
-            {
-                continue;
-            }
-            DebugLog.Log("We raycasted and get an area with points or nor..");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                AttachTo(area.Transform, area, collider);
-                piece.ChildOfPAO = true;
-                var p = piece.Transform.Position;
-                Tweens.Move(piece.Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(piece.onSettled);
-                return true;
-            }
-            var index = AreaPointSearch.NearestFree(piece, i);
-            if (index < 0 || area.arrayOfPoints[index] is not { } point)
-            {
-                continue;
-            }
-            MoveOntoPoint(area, collider, point);
-            PlayPlacementClip(area);
+            piece.DetectNearestGround(false);
             return true;
         }
-        return false;
+        var collider = hit.Collider;
+        if (below.Point < 0)
+        {
+            AttachTo(area.Transform, area, collider);
+            piece.ChildOfPAO = true;
+            var p = piece.Transform.Position;
+            Tweens.Move(piece.Transform, new Vector3(p.X, collider.Transform.Position.Y, 0), FallSeconds).OnComplete(piece.onSettled);
+            return true;
+        }
+        MoveOntoPoint(area, collider, area.arrayOfPoints[below.Point]!);
+        PlayPlacementClip(area);
+        return true;
     }
 
     private void MoveOntoPoint(PlacingObjectData area, Collider collider, Transform point)

@@ -1,5 +1,6 @@
 using System.Numerics;
 using Playhouse.Engine.Core;
+using Playhouse.Engine.Physics;
 
 namespace Playhouse.Game.Interaction;
 
@@ -35,6 +36,41 @@ internal static class AreaPointSearch
             }
         }
         return result;
+    }
+
+    /// <summary>
+    /// The first entry of the item's areas that is <paramref name="collider"/> and has room for the item, or -1,
+    /// with the point it would take (-1 in an area without points). Each entry looked at writes
+    /// <paramref name="log"/>, and one with points sets <paramref name="settling"/>: a drop that looks for a point
+    /// holds pick-up until it has settled.
+    /// </summary>
+    public static int EntryWithRoom(Interactable item, Collider collider, PlacingObjectData area, string? log, ref bool settling, out int point)
+    {
+        var areas = item.arrayOfAreasToCollideWith;
+        for (var i = 0; i < areas.Length; i++)
+        {
+            if (areas[i] != collider)
+            {
+                continue;
+            }
+            if (log is not null)
+            {
+                DebugLog.Log(log);
+            }
+            if (area.arrayOfPoints.Length == 0)
+            {
+                point = -1;
+                return i;
+            }
+            settling = true;
+            point = NearestFree(item, i);
+            if (point >= 0 && area.arrayOfPoints[point] is not null)
+            {
+                return i;
+            }
+        }
+        point = -1;
+        return -1;
     }
 
     private static float Distance(Interactable item, Transform? point, Vector3 position) =>

@@ -20,7 +20,6 @@ internal sealed class ItemLanding(Interactable item)
     // Query buffers shared by every item: each walk finishes (or ends the drop) before anything it calls can
     // start another walk, so one set per walk is enough and a landing allocates nothing for its queries.
     private static readonly List<Collider> DropOverlaps = [];
-    private static readonly List<RayHit> DropHits = [];
     private static readonly List<Collider> FloorOverlaps = [];
     private static readonly List<RayHit> FloorHits = [];
 
@@ -37,7 +36,7 @@ internal sealed class ItemLanding(Interactable item)
             var area = collider.SceneObject.GetComponent<PlacingObjectData>();
             if (area is { IsActiveAndEnabled: true })
             {
-                if (TryArea(collider, area, below: false))
+                if (TryAreaUnderFinger(collider, area))
                 {
                     DropOverlaps.Clear();
                     return;
@@ -73,30 +72,29 @@ internal sealed class ItemLanding(Interactable item)
     private void DropBelow()
     {
         var position = item.Transform.Position;
-        DropHits.Clear();
-        Physics.RaycastDown(new Vector2(position.X, position.Y), DropHits);
-        Collider? ground = null;
-        for (var h = 0; h < DropHits.Count; h++)
+        var below = new ItemDropBelow(item);
+        var found = Physics.RaycastDownFirst(new Vector2(position.X, position.Y), ref below, out var hit);
+        if (below.Floor is not null)
         {
-            var hit = DropHits[h].Collider;
-            var area = hit.SceneObject.GetComponent<PlacingObjectData>();
-            if (area is { IsActiveAndEnabled: true })
-            {
-                if (TryArea(hit, area, below: true))
-                {
-                    DropHits.Clear();
-                    return;
-                }
-            }
-            else if (hit.CompareTag(Interactable.GroundTag))
-            {
-                DebugLog.Log("Ground here3");
-                item.EnableOwnAreas();
-                ground = hit;
-            }
+            item.EnableOwnAreas();
         }
-        DropHits.Clear();
-        if (ground is null)
+        if (below.Settling)
+        {
+            ItemMover.DropIsSettling();
+        }
+        if (found)
+        {
+            if (below.Point < 0)
+            {
+                InAreaBelow(below.Area!, hit.Collider);
+            }
+            else
+            {
+                OnPointBelow(below.Area!, below.Area!.arrayOfPoints[below.Point]!);
+            }
+            return;
+        }
+        if (below.Floor is not { } ground)
         {
             item.ResetMe();
             return;
@@ -110,44 +108,27 @@ internal sealed class ItemLanding(Interactable item)
     /// Lands the item when the collider is one of its areas: anywhere in an area without points, else on its
     /// nearest free point. False when the area is not the item's or has no room.
     /// </summary>
-    private bool TryArea(Collider collider, PlacingObjectData area, bool below)
+    private bool TryAreaUnderFinger(Collider collider, PlacingObjectData area)
     {
-        var areas = item.arrayOfAreasToCollideWith;
-        for (var i = 0; i < areas.Length; i++)
+        var settling = false;
+        var entry = AreaPointSearch.EntryWithRoom(item, collider, area, "Object is dragged inside an area", ref settling, out var point);
+        if (settling)
         {
-            if (areas[i] != collider)
-            {
-                continue;
-            }
-            DebugLog.Log(below ? "We raycasted and get an area with points or nor.." : "Object is dragged inside an area");
-            if (area.arrayOfPoints.Length == 0)
-            {
-                if (below)
-                {
-                    InAreaBelow(area, collider);
-                }
-                else
-                {
-                    InAreaUnderFinger(area);
-                }
-                return true;
-            }
             ItemMover.DropIsSettling();
-            var point = AreaPointSearch.NearestFree(item, i);
-            if (point != -1 && area.arrayOfPoints[point] is { } p)
-            {
-                if (below)
-                {
-                    OnPointBelow(area, p);
-                }
-                else
-                {
-                    OnPointUnderFinger(area, p);
-                }
-                return true;
-            }
         }
-        return false;
+        if (entry < 0)
+        {
+            return false;
+        }
+        if (point < 0)
+        {
+            InAreaUnderFinger(area);
+        }
+        else
+        {
+            OnPointUnderFinger(area, area.arrayOfPoints[point]!);
+        }
+        return true;
     }
 
     /// <summary>

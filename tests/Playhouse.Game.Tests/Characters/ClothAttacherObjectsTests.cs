@@ -154,6 +154,30 @@ public sealed class ClothAttacherObjectsTests
         Assert.False(ItemMover.stop);
     }
 
+    /// <summary>Let go high up with nothing under it, a piece takes the first thing straight below that will have it.</summary>
+    [Theory]
+    [InlineData(-2f, 1f, null)]
+    [InlineData(5.6f, 3f, 0)]
+    [InlineData(6.6f, 3f, 1)]
+    public void A_piece_let_go_high_up_takes_the_shelf_or_the_floor_straight_below(float x, float y, int? point)
+    {
+        Drop(dress, new Vector2(x, y));
+        scene.StepSeconds(1);
+
+        if (point is { } p)
+        {
+            Assert.Same(shelf.arrayOfPoints[p], dress.Transform.Parent);
+            Assert.True(dress.ChildOfPAO);
+        }
+        else
+        {
+            Near(new Vector3(x, -3.8f, 0), dress.Transform.Position);
+            Assert.False(dress.ChildOfPAO);
+        }
+        Assert.Equal("test/folded2", Look(dress).Sprite?.Key);
+        Assert.False(ItemMover.stop);
+    }
+
     [Fact]
     public void Sent_to_the_floor_by_an_event_a_hanging_piece_folds_and_falls_to_the_nearest_floor_strip()
     {

@@ -132,6 +132,21 @@ public sealed class DropRuleTests
         Assert.Equal(("Default", 20), (BallRenderer.SortingLayer, BallRenderer.SortingOrder));
     }
 
+    [Fact]
+    public void An_item_falling_past_a_strip_of_floor_at_the_back_joins_the_lowest_strip_and_lands_on_the_nearest()
+    {
+        var back = Obj("Back");
+        Ground(back, "BackStrip", new Vector2(1, -1), new Vector2(4, 0.6f));
+        scene.Add(back);
+        scene.Step();
+
+        DropBallAt(new Vector2(1, 2));
+        scene.StepSeconds(0.5f);
+
+        Assert.Same(scene.Get("Floor").Transform, ball.Transform.Parent);
+        Near.Equal(new Vector3(1, -1, 0), ball.Transform.Position);
+    }
+
     [Theory]
     // let go high up, where the drag had shrunk it most: it grows back while it falls
     [InlineData(1f, 2f, 0.4f)]
