@@ -97,9 +97,15 @@ internal sealed class DesktopSession : IDisposable
         var log = new FileLog(keepsFiles ? dataDir : null, options.Verbose ? Console.Out : null);
         var screen = options.Screen ?? (kind == SessionKind.Shot ? ShotScreen : WindowScreen);
         var session = new DesktopSession(kind, log, screen) { DataDir = dataDir };
+        // Opening the window is most of a start, and the world needs no GL: a worker opens the sound device and
+        // builds the world and its first scene meanwhile. The sound device speaks through Raylib's log, heard first.
+        WindowStart.Listen("playhouse", log.Write);
+        var building = Task.Run(() => session.BuildWorld(options, content, script, dataDir, keepsFiles));
+        IReadOnlyList<string>? sceneProblems;
         try
         {
             var noWindow = session.OpenWindow();
+            sceneProblems = building.GetAwaiter().GetResult();
             if (noWindow is not null)
             {
                 errors.WriteLine(WindowStart.FailureLine("playhouse", noWindow));
@@ -108,15 +114,7 @@ internal sealed class DesktopSession : IDisposable
                 exitCode = ExitFailed;
                 return null;
             }
-            session.Build(options, content, script, dataDir, keepsFiles, fontPixels);
-            options.Game?.Apply();
-            session.StartRecorders(options, content);
-            if (options.Watch && kind == SessionKind.Window)
-            {
-                session.Reload = new LiveReload(session.World, content.Folder.Root, log.Write);
-                session.Reload.Watch();
-            }
-            var sceneProblems = content.LoadInto(session.World);
+            session.BuildRenderer(content, fontPixels);
             if (sceneProblems is not null)
             {
                 session.Dispose();
@@ -129,6 +127,8 @@ internal sealed class DesktopSession : IDisposable
         }
         catch
         {
+            // The window may have failed while the worker still builds: the device it opens goes too.
+            ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             session.Dispose();
             throw;
         }
@@ -170,7 +170,12 @@ internal sealed class DesktopSession : IDisposable
         return null;
     }
 
-    private void Build(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles, Task<FontPixels> fontPixels)
+    /// <summary>
+    /// Everything of the run that needs no GL, on a worker while the window opens: the sound device, the world
+    /// with its settings, device and input, the recorders and the first scene. The problems of a broken scene,
+    /// or null once it is loaded.
+    /// </summary>
+    private IReadOnlyList<string>? BuildWorld(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
     {
         var soundCache = Path.Combine(dataDir, SoundDiskCache.FolderName);
         var artCache = Path.Combine(dataDir, ArtDiskCache.FolderName);
@@ -191,7 +196,7 @@ internal sealed class DesktopSession : IDisposable
         Script = script;
         if (Kind == SessionKind.Window && options.Command != ReplayCommand)
         {
-            WindowInput = new WindowInputSource(ClickLatch.ForWindow(Log.Write));
+            WindowInput = new WindowInputSource();
             input = WindowInput;
         }
         else
@@ -214,6 +219,24 @@ internal sealed class DesktopSession : IDisposable
         world.Audio.RecordPlays = false;
         world.Audio.Backend = Audio;
         World = world;
+        options.Game?.Apply();
+        StartRecorders(options, content);
+        if (options.Watch && Kind == SessionKind.Window)
+        {
+            Reload = new LiveReload(World, content.Folder.Root, Log.Write);
+            Reload.Watch();
+        }
+        return content.LoadInto(World);
+    }
+
+    /// <summary>What draws, once the window's GL context is there: the pictures, the font and the renderer.</summary>
+    private void BuildRenderer(GameContent content, Task<FontPixels> fontPixels)
+    {
+        if (WindowInput is not null)
+        {
+            WindowInput.Latch = ClickLatch.ForWindow(Log.Write);
+        }
+        var artCache = Path.Combine(DataDir, ArtDiskCache.FolderName);
         Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write) { WaitForArt = Kind == SessionKind.Shot };
         Font = UiFont.Upload(fontPixels.Result, Log.Write);
         Renderer = new FrameRenderer(Textures, Font);

@@ -4,7 +4,8 @@ namespace Playhouse.Desktop.Host;
 /// The run's log: &lt;data dir&gt;/playhouse.log, begun afresh each run, and the console with --verbose.
 /// Lines are flushed as they come, so a crash keeps everything logged before it. The log never stops the game:
 /// a file that cannot be opened or written (a full disk, a read-only folder) is given up for the rest of the
-/// run, and its lines are dropped.
+/// run, and its lines are dropped. Lines may come from several threads at once (the sound device opens on a
+/// worker while the window opens); each line is written whole.
 /// </summary>
 internal sealed class FileLog : IDisposable
 {
@@ -12,6 +13,7 @@ internal sealed class FileLog : IDisposable
 
     private readonly TextWriter? console;
     private readonly string? path;
+    private readonly Lock writing = new();
     private StreamWriter? file;
 
     public FileLog(string? dataDirectory, TextWriter? console)
@@ -36,21 +38,30 @@ internal sealed class FileLog : IDisposable
 
     public void Write(string line)
     {
-        if (file is not null)
+        lock (writing)
         {
-            try
+            if (file is not null)
             {
-                file.WriteLine(line);
+                try
+                {
+                    file.WriteLine(line);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    GiveUp(e);
+                }
             }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                GiveUp(e);
-            }
+            console?.WriteLine(line);
         }
-        console?.WriteLine(line);
     }
 
-    public void Dispose() => Close();
+    public void Dispose()
+    {
+        lock (writing)
+        {
+            Close();
+        }
+    }
 
     private void GiveUp(Exception e)
     {

@@ -29,12 +29,7 @@ internal static unsafe class WindowStart
     /// <param name="name">Who is speaking in the failure line ("playhouse", "playhouse bench-draw").</param>
     public static string? Open(int width, int height, string title, ConfigFlags flags, string name, Action<string>? sink)
     {
-        log = sink;
-        command = name;
-        lastError = null;
-        Raylib.SetTraceLogCallback(&OnTraceLog);
-        // The window library's own errors come as warnings; anything quieter is left out of the log.
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Listen(name, sink);
         using (var display = DisplayConnection.Open(out var problem))
         {
             if (problem is not null)
@@ -57,6 +52,20 @@ internal static unsafe class WindowStart
             return lastError ?? "the GL context cannot make textures";
         }
         return null;
+    }
+
+    /// <summary>
+    /// Passes Raylib's trace log to <paramref name="sink"/> from now on. A run that opens its sound device on a
+    /// worker while the window opens calls this first, so the device's lines reach the run's log too.
+    /// </summary>
+    public static void Listen(string name, Action<string>? sink)
+    {
+        log = sink;
+        command = name;
+        lastError = null;
+        Raylib.SetTraceLogCallback(&OnTraceLog);
+        // The window library's own errors come as warnings; anything quieter is left out of the log.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
     }
 
     /// <summary>The line a failed start ends with.</summary>

@@ -16,12 +16,14 @@ internal sealed class WindowInputSource : IInputSource
     private const int MaxFingers = 10;
 
     private readonly FingerTracker[] fingers = new FingerTracker[MaxFingers];
-    private readonly ClickLatch? latch;
     private PrimaryButton primaryButton;
     private bool pressWithheld;
 
-    /// <param name="latch">Keeps a click that went down and up between two frames; null reads the button's state alone.</param>
-    public WindowInputSource(ClickLatch? latch) => this.latch = latch;
+    /// <summary>
+    /// Keeps a click that went down and up between two frames; null reads the button's state alone. Set once the
+    /// window is open (it lives in the window's record), which may be after the world holding this source was built.
+    /// </summary>
+    public ClickLatch? Latch { get; set; }
 
     /// <summary>The top-left corner of the drawn viewport inside the window, set each frame by the host.</summary>
     public Vector2 ViewportOffset { get; set; }
@@ -46,7 +48,7 @@ internal sealed class WindowInputSource : IInputSource
         var touchCount = Math.Min(Raylib.GetTouchPointCount(), MaxFingers);
         var mouse = Raylib.GetMousePosition();
         var wasDown = primaryButton.Reported;
-        var down = primaryButton.Update(Raylib.IsMouseButtonDown(MouseButton.Left), latch?.TakeRelease() ?? false);
+        var down = primaryButton.Update(Raylib.IsMouseButtonDown(MouseButton.Left), Latch?.TakeRelease() ?? false);
         if (down && !wasDown && HostOwns?.Invoke(mouse) == true)
         {
             pressWithheld = true;
