@@ -13,8 +13,9 @@ namespace Playhouse.Desktop.Host;
 
 /// <summary>
 /// Everything a desktop run holds: the window, the log, the sound device, the world with its settings, device
-/// and input, and the renderer with its textures. Built in an order that reports bad content before a window
-/// opens, and torn down in reverse (textures and sounds before the window and device they live in).
+/// and input, and the renderer with its textures. What needs no GL is built on a worker while the window
+/// opens hidden; bad content is reported before a window shows. Torn down in reverse (textures and sounds
+/// before the window and device they live in).
 /// </summary>
 internal sealed class DesktopSession : IDisposable
 {
@@ -81,31 +82,28 @@ internal sealed class DesktopSession : IDisposable
                 return Fail([e.Message], errors, out exitCode);
             }
         }
-        var problems = new List<string>();
-        var content = GameContent.Open(options, problems);
-        if (content is null)
-        {
-            return Fail(problems, errors, out exitCode);
-        }
-        // The font needs no GL until its upload: a worker rasterises it while the window opens.
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var fontsFolder = content.Folder.Fonts;
-        var fontPixels = Task.Run(() => FontPixels.Prepare(fontsFolder));
         var dataDir = DataDirectory.Resolve(options.DataDir);
         // A shot without --data-dir leaves the player's log and settings alone.
         var keepsFiles = kind == SessionKind.Window || options.DataDir is not null;
-        var log = new FileLog(keepsFiles ? dataDir : null, options.Verbose ? Console.Out : null);
         var screen = options.Screen ?? (kind == SessionKind.Shot ? ShotScreen : WindowScreen);
-        var session = new DesktopSession(kind, log, screen) { DataDir = dataDir };
-        // Opening the window is most of a start, and the world needs no GL: a worker opens the sound device and
-        // builds the world and its first scene meanwhile. The sound device speaks through Raylib's log, heard first.
-        WindowStart.Listen("playhouse", log.Write);
-        var building = Task.Run(() => session.BuildWorld(options, content, script, dataDir, keepsFiles));
-        IReadOnlyList<string>? sceneProblems;
+        var session = new DesktopSession(kind, FileLog.Held(options.Verbose ? Console.Out : null), screen) { DataDir = dataDir };
+        // Opening the window is most of a start and needs none of the game: a worker reads the content and
+        // builds the world and its first scene meanwhile, while the window stays hidden until the content is
+        // known to be sound (bad content never shows one). The sound device speaks through Raylib's log too.
+        WindowStart.Listen("playhouse", session.Log.Write);
+        var problems = new List<string>();
+        var building = Task.Run(() => session.BuildWorld(options, script, keepsFiles, problems));
         try
         {
             var noWindow = session.OpenWindow();
-            sceneProblems = building.GetAwaiter().GetResult();
+            var built = building.GetAwaiter().GetResult();
+            if (built is null)
+            {
+                session.Dispose();
+                return Fail(problems, errors, out exitCode);
+            }
+            var (content, fontPixels, sceneProblems) = built.Value;
             if (noWindow is not null)
             {
                 errors.WriteLine(WindowStart.FailureLine("playhouse", noWindow));
@@ -114,6 +112,7 @@ internal sealed class DesktopSession : IDisposable
                 exitCode = ExitFailed;
                 return null;
             }
+            session.ShowWindow();
             session.BuildRenderer(content, fontPixels);
             if (sceneProblems is not null)
             {
@@ -127,7 +126,7 @@ internal sealed class DesktopSession : IDisposable
         }
         catch
         {
-            // The window may have failed while the worker still builds: the device it opens goes too.
+            // The window may have failed while the worker still builds: what it opened goes too.
             ((IAsyncResult)building).AsyncWaitHandle.WaitOne();
             session.Dispose();
             throw;
@@ -149,9 +148,10 @@ internal sealed class DesktopSession : IDisposable
     /// <summary>Null once the window is open; otherwise why not.</summary>
     private string? OpenWindow()
     {
+        // Hidden until the content is known to be sound; a shot's window is never shown.
         var flags = Kind == SessionKind.Shot
             ? ConfigFlags.HiddenWindow
-            : ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
+            : ConfigFlags.HiddenWindow | ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint;
         // A shot renders into a texture of its own size; its window only carries the GL context.
         var (w, h) = Kind == SessionKind.Shot ? (320, 180) : ((int)Screen.X, (int)Screen.Y);
         var problem = WindowStart.Open(w, h, Title, flags, "playhouse", Log.Write);
@@ -170,13 +170,34 @@ internal sealed class DesktopSession : IDisposable
         return null;
     }
 
-    /// <summary>
-    /// Everything of the run that needs no GL, on a worker while the window opens: the sound device, the world
-    /// with its settings, device and input, the recorders and the first scene. The problems of a broken scene,
-    /// or null once it is loaded.
-    /// </summary>
-    private IReadOnlyList<string>? BuildWorld(RunOptions options, GameContent content, InputScript? script, string dataDir, bool keepsFiles)
+    /// <summary>Shows the window of a played run once its content is known to be sound.</summary>
+    private void ShowWindow()
     {
+        if (Kind == SessionKind.Window)
+        {
+            Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
+        }
+    }
+
+    /// <summary>
+    /// Everything of the run that needs no GL, on a worker while the window opens: the content, then (if it is
+    /// sound) the log's file, the font's pixels, the sound device, the world with its settings, device and
+    /// input, the recorders and the first scene, whose problems come back if it is broken. Null when the
+    /// content itself is not sound, with its problems in <paramref name="problems"/>.
+    /// </summary>
+    private (GameContent Content, Task<FontPixels> FontPixels, IReadOnlyList<string>? SceneProblems)? BuildWorld(
+        RunOptions options, InputScript? script, bool keepsFiles, List<string> problems)
+    {
+        var content = GameContent.Open(options, problems);
+        if (content is null)
+        {
+            return null;
+        }
+        Log.Begin(keepsFiles ? DataDir : null);
+        // The font needs no GL until its upload: another worker rasterises it.
+        var fontsFolder = content.Folder.Fonts;
+        var fontPixels = Task.Run(() => FontPixels.Prepare(fontsFolder));
+        var dataDir = DataDir;
         var soundCache = Path.Combine(dataDir, SoundDiskCache.FolderName);
         var artCache = Path.Combine(dataDir, ArtDiskCache.FolderName);
         // Runs killed while writing a cache file left their temporary files behind.
@@ -226,7 +247,7 @@ internal sealed class DesktopSession : IDisposable
             Reload = new LiveReload(World, content.Folder.Root, Log.Write);
             Reload.Watch();
         }
-        return content.LoadInto(World);
+        return (content, fontPixels, content.LoadInto(World));
     }
 
     /// <summary>What draws, once the window's GL context is there: the pictures, the font and the renderer.</summary>

@@ -12,13 +12,72 @@ internal sealed class FileLog : IDisposable
     public const string FileName = "playhouse.log";
 
     private readonly TextWriter? console;
-    private readonly string? path;
     private readonly Lock writing = new();
+    private string? path;
     private StreamWriter? file;
+    /// <summary>Lines written before the file was begun; null once it is.</summary>
+    private List<string>? held;
 
     public FileLog(string? dataDirectory, TextWriter? console)
     {
         this.console = console;
+        Open(dataDirectory);
+    }
+
+    private FileLog(TextWriter? console)
+    {
+        this.console = console;
+        held = [];
+    }
+
+    /// <summary>
+    /// A log whose file is not begun until <see cref="Begin"/>: the lines until then wait for it, and a run that
+    /// ends before (bad content) leaves the last run's log as it was.
+    /// </summary>
+    public static FileLog Held(TextWriter? console) => new(console);
+
+    /// <summary>Begins the file of a held log in <paramref name="dataDirectory"/> (none when null) with the lines that waited.</summary>
+    public void Begin(string? dataDirectory)
+    {
+        lock (writing)
+        {
+            var waiting = held;
+            held = null;
+            Open(dataDirectory);
+            foreach (var line in waiting ?? [])
+            {
+                WriteToFile(line);
+            }
+        }
+    }
+
+    public void Write(string line)
+    {
+        lock (writing)
+        {
+            if (held is not null)
+            {
+                held.Add(line);
+            }
+            else
+            {
+                WriteToFile(line);
+            }
+            console?.WriteLine(line);
+        }
+    }
+
+    public void Dispose()
+    {
+        lock (writing)
+        {
+            held = null;
+            Close();
+        }
+    }
+
+    private void Open(string? dataDirectory)
+    {
         if (dataDirectory is null)
         {
             return;
@@ -36,30 +95,19 @@ internal sealed class FileLog : IDisposable
         }
     }
 
-    public void Write(string line)
+    private void WriteToFile(string line)
     {
-        lock (writing)
+        if (file is null)
         {
-            if (file is not null)
-            {
-                try
-                {
-                    file.WriteLine(line);
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    GiveUp(e);
-                }
-            }
-            console?.WriteLine(line);
+            return;
         }
-    }
-
-    public void Dispose()
-    {
-        lock (writing)
+        try
         {
-            Close();
+            file.WriteLine(line);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            GiveUp(e);
         }
     }
 

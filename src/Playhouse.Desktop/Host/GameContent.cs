@@ -5,8 +5,8 @@ using Playhouse.Engine.Headless;
 namespace Playhouse.Desktop.Host;
 
 /// <summary>
-/// The content a desktop run plays: the folder and the scene to start at. Opened before any window, so bad
-/// content never flashes one open. Recipes are not rendered here: the sound device synthesises them on first
+/// The content a desktop run plays: the folder and the scene to start at. Opened while the window opens
+/// hidden, which bad content closes again unseen. Recipes are not rendered here: the sound device synthesises them on first
 /// play, through its cache, so a scene with a long music loop loads at once.
 /// </summary>
 internal sealed class GameContent

@@ -49,7 +49,7 @@ public sealed class ShotTests
     }
 
     [Fact]
-    public void A_missing_scene_is_refused_before_any_window_opens()
+    public void A_missing_scene_is_refused_before_any_window_shows()
     {
         using var folder = new TempFolder();
         var result = GameProcess.Run(["shot", "--scene", "NoSuchScene", "--at", "0", "--out", folder.File("x.png")]).ShouldExit(2);
