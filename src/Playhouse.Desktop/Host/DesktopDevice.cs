@@ -12,11 +12,32 @@ internal sealed class DesktopDevice(Action<string> log) : IDevice
 {
     private static readonly string[] AllowedSchemes = ["http", "https", "market"];
 
+    /// <summary>The network's state asked ahead, for the first question only; null once that is answered.</summary>
+    private bool? askedAhead;
+
     public bool QuitRequested { get; private set; }
     public bool KeepAwake { get; set; }
     public bool IsIPhone => false;
     public string PackageId => "com.playhouse.pretendplay";
-    public bool IsNetworkReachable => NetworkInterface.GetIsNetworkAvailable();
+    public bool IsNetworkReachable
+    {
+        get
+        {
+            if (askedAhead is { } ahead)
+            {
+                askedAhead = null;
+                return ahead;
+            }
+            return NetworkInterface.GetIsNetworkAvailable();
+        }
+    }
+
+    /// <summary>
+    /// Asks the system about the network now, for the game's first question (its ads ask on the first frame):
+    /// the worker that builds the world while the window opens asks, so the first frame does not wait for the
+    /// system's list of interfaces. Every later question asks the system again.
+    /// </summary>
+    public void AskNetworkAhead() => askedAhead = NetworkInterface.GetIsNetworkAvailable();
 
     public void Quit() => QuitRequested = true;
 

@@ -213,6 +213,7 @@ internal sealed class DesktopSession : IDisposable
             Audio.WaitForSounds = Kind == SessionKind.Shot;
         }
         Device = new DesktopDevice(Log.Write);
+        Device.AskNetworkAhead();
         IInputSource? input;
         Script = script;
         if (Kind == SessionKind.Window && options.Command != ReplayCommand)
