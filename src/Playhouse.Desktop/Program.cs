@@ -11,6 +11,7 @@ internal static class Program
     private static int Main(string[] args)
     {
         Host.NativeHeap.Configure();
+        Host.GraphicsPreload.Start(args);
         ComponentTypes.Register(GameTypes.Assembly);
         InvariantChecks.Register(GameInvariants.Fresh);
         return CommandLine.Run(args, Start, Console.Out, Console.Error);
