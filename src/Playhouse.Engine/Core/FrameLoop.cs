@@ -205,6 +205,7 @@ internal sealed class FrameLoop
         }
         startBuffer.AddRange(pendingStart);
         pendingStart.Clear();
+        RunningStarts = true;
         foreach (var b in startBuffer)
         {
             if (b.StartedCalled || b.IsDestroyed || !b.IsActiveAndEnabled)
@@ -222,7 +223,19 @@ internal sealed class FrameLoop
             }
         }
         startBuffer.Clear();
+        RunningStarts = false;
+        try
+        {
+            world.StartsDone();
+        }
+        catch (Exception ex)
+        {
+            DebugLog.Exception(ex);
+        }
     }
+
+    /// <summary>Whether the pending starts are being run.</summary>
+    public bool RunningStarts { get; private set; }
 
     /// <summary>Forgets destroyed behaviours still waiting to start.</summary>
     public void Purge() => pendingStart.RemoveAll(static b => b.IsDestroyed);

@@ -333,4 +333,15 @@ public sealed class World
     /// the scene as its first frame step would leave it.
     /// </summary>
     public void StartPendingNow() => frame.StartPending(enabledThisFrame: true);
+
+    /// <summary>
+    /// Whether the pending starts are being run: work a start asks for that many starts ask for alike may wait
+    /// for <see cref="StartsRan"/> and be done once.
+    /// </summary>
+    public bool RunningStarts => frame.RunningStarts;
+
+    /// <summary>Raised when a run of pending starts has ended, before anything else of the frame runs.</summary>
+    public event Action? StartsRan;
+
+    internal void StartsDone() => StartsRan?.Invoke();
 }

@@ -63,6 +63,9 @@ public class CharacterManager : Interactable, IValidatesSceneData
     /// <summary>A character in the bar is left to the bar; anywhere else it sorts like any free-standing item.</summary>
     public override bool IsGroundSorted => !ChildOfPAO && (!isInCharacterBar || !CompareTag(CharacterTag));
 
+    /// <summary>A character sent back to the bar takes the order it started with there.</summary>
+    protected override bool ResetsToStartOrder => true;
+
     /// <summary>The character keeps its authored place; only its scale and layer are taken here.</summary>
     protected override void OnCreated()
     {

@@ -54,6 +54,9 @@ public sealed class AttacherObjects : Interactable
         endPoint = threadUsing?.LastPoint;
     }
 
+    /// <summary>Going back along the thread, the item takes the order it started with.</summary>
+    protected override bool ResetsToStartOrder => true;
+
     protected override void OnStarted()
     {
         StartUp();

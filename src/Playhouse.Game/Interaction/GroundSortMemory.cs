@@ -16,9 +16,16 @@ internal sealed class GroundSortMemory
     private long shiftedSortingVersion = -1;
     private int shiftedFrom;
 
-    private GroundSortMemory(World world) => world.SceneLoaded += _ => Forget();
+    private GroundSortMemory(World world)
+    {
+        world.SceneLoaded += _ => Forget();
+        world.StartsRan += () => GroundSorting.RunDeferred(world, this);
+    }
 
     public GroundNeighbours Neighbours { get; } = new();
+
+    /// <summary>The items whose sorts were asked for while the starts ran, in the order asked.</summary>
+    public List<Interactable> Deferred { get; } = [];
 
     /// <summary>The items the last sort shifted, farthest back first.</summary>
     public List<Interactable> Shifted { get; } = [];
@@ -48,6 +55,7 @@ internal sealed class GroundSortMemory
     private void Forget()
     {
         Neighbours.Forget();
+        Deferred.Clear();
         Shifted.Clear();
         shiftedVersion = -1;
     }

@@ -12,10 +12,11 @@ namespace Playhouse.Game.Interaction;
 /// <remarks>
 /// A sort walks the remembered overlaps of the boxes in its group (<see cref="GroundNeighbours"/>: a drop asks
 /// the broad phase again only about what moved and what it touches) and stably sorts the group; membership is a
-/// set. Items that start on the ground all sort in the same frame, each over the same group: while nothing the
-/// world can see changes in between, the overlaps are remembered (<see cref="GroundSortMemory"/>) and a sort
-/// that would hand out the orders the last one did is not repeated, so a pile of toys costs one sort of the
-/// group at start, plus a walk of it per toy.
+/// set. Items that start on the ground all ask for a sort of the same group in the same frame, and equal
+/// heights keep the order the walk from each of them finds, so the last one's sort decides what is seen. Sorts
+/// asked for while the starts run wait for them to end (or for a start that keeps the order it meets), and of
+/// those only the ones some later sort does not wholly overwrite run: a pile of toys costs a walk of its group
+/// and one sort of it at start, plus a look straight up from each toy.
 /// </remarks>
 internal static class GroundSorting
 {
@@ -23,18 +24,96 @@ internal static class GroundSorting
     private static readonly List<Interactable> Group = [];
     private static readonly HashSet<Interactable> InGroup = new(ReferenceEqualityComparer.Instance);
     private static readonly List<RayHit> Above = [];
+    private static readonly List<Interactable> AboveItems = [];
     private static GroundEntry[] entries = new GroundEntry[64];
+    // What the sorts put off while the starts ran know of the later ones among them, while those that matter are picked.
+    private static readonly HashSet<Interactable> WalkedLater = new(ReferenceEqualityComparer.Instance);
+    private static readonly HashSet<Interactable> ShiftedLater = new(ReferenceEqualityComparer.Instance);
+    private static readonly List<Interactable> Needed = [];
 
+    /// <summary>
+    /// Sorts the item's group now, or, while the frame runs its starts, once they have all run: a pile of toys
+    /// that all start on the ground asks for a sort of the same group once per toy.
+    /// </summary>
     public static void Sort(Interactable item)
     {
         DebugLog.Log("here");
         var world = World.Current ?? throw new InvalidOperationException("no world is running");
         var memory = GroundSortMemory.Of(world);
+        if (world.RunningStarts)
+        {
+            memory.Deferred.Add(item);
+            return;
+        }
+        SortNow(item, world, memory);
+    }
+
+    /// <summary>Runs the sorts put off so far in this run of starts, for a start that keeps an order they hand out.</summary>
+    public static void CatchUp()
+    {
+        if (World.Current is { } world)
+        {
+            RunDeferred(world, GroundSortMemory.Of(world));
+        }
+    }
+
+    /// <summary>
+    /// Runs the sorts asked for while the starts ran, giving the orders that running each in turn would give. One
+    /// whose every shift a later one overwrites is left out: a later walk reached its item, so that walk reaches
+    /// all the item's own walk would, and later sorts shift every item standing above it as well. Those that
+    /// matter are picked from the last one back, then run from the first one on, as they were asked.
+    /// </summary>
+    internal static void RunDeferred(World world, GroundSortMemory memory)
+    {
+        var asked = memory.Deferred;
+        for (var i = asked.Count - 1; i >= 0; i--)
+        {
+            var item = asked[i];
+            if (WalkedLater.Contains(item) && AboveShiftedLater(item))
+            {
+                continue;
+            }
+            Needed.Add(item);
+            var walked = Collect(item, world, memory);
+            for (var g = 0; g < Group.Count; g++)
+            {
+                if (g < walked)
+                {
+                    WalkedLater.Add(Group[g]);
+                }
+                if (IsShifted(Group[g]))
+                {
+                    ShiftedLater.Add(Group[g]);
+                }
+            }
+        }
+        asked.Clear();
         Group.Clear();
         InGroup.Clear();
-        Join(item);
-        CollectOverlapping(memory.Neighbours.Current(world));
-        CollectAbove(item);
+        WalkedLater.Clear();
+        ShiftedLater.Clear();
+        for (var i = Needed.Count - 1; i >= 0; i--)
+        {
+            SortNow(Needed[i], world, memory);
+        }
+        Needed.Clear();
+    }
+
+    private static bool AboveShiftedLater(Interactable item)
+    {
+        FindAbove(item);
+        var all = true;
+        foreach (var other in AboveItems)
+        {
+            all &= !IsShifted(other) || ShiftedLater.Contains(other);
+        }
+        AboveItems.Clear();
+        return all;
+    }
+
+    private static void SortNow(Interactable item, World world, GroundSortMemory memory)
+    {
+        Collect(item, world, memory);
         var minimum = MainScript.instance?.minimumSortingOrderForScene ?? 0;
         var count = OrderBackToFront();
         if (!RepeatsLastShift(world, memory, count, minimum))
@@ -45,6 +124,23 @@ internal static class GroundSorting
         Array.Clear(entries, 0, count);
         Group.Clear();
         InGroup.Clear();
+    }
+
+    /// <summary>Fills the group of <paramref name="item"/>; returns how many of it the walk reached, the rest standing straight above.</summary>
+    private static int Collect(Interactable item, World world, GroundSortMemory memory)
+    {
+        Group.Clear();
+        InGroup.Clear();
+        Join(item);
+        CollectOverlapping(memory.Neighbours.Current(world));
+        var walked = Group.Count;
+        FindAbove(item);
+        foreach (var other in AboveItems)
+        {
+            Join(other);
+        }
+        AboveItems.Clear();
+        return walked;
     }
 
     private static void Join(Interactable item)
@@ -76,7 +172,7 @@ internal static class GroundSorting
     }
 
     /// <summary>Items straight above are drawn behind the dropped one even when they do not touch it.</summary>
-    private static void CollectAbove(Interactable item)
+    private static void FindAbove(Interactable item)
     {
         var p = item.Transform.Position;
         Above.Clear();
@@ -89,7 +185,7 @@ internal static class GroundSorting
             }
             if (hit.Collider.SceneObject.GetComponent<Interactable>() is { } other)
             {
-                Join(other);
+                AboveItems.Add(other);
             }
         }
         Above.Clear();
@@ -110,7 +206,7 @@ internal static class GroundSorting
         for (var i = 0; i < Group.Count; i++)
         {
             var entry = Group[i];
-            if (!IsHeld(entry.SceneObject) && entry.IsGroundSorted)
+            if (IsShifted(entry))
             {
                 entries[count++] = new GroundEntry(entry.Transform.Position.Y, i, entry);
             }
@@ -154,6 +250,9 @@ internal static class GroundSorting
             shifted.Add(entry);
         }
     }
+
+    /// <summary>Whether a sort shifts this member of its group: items in areas, characters in the bar and the held item keep their orders.</summary>
+    private static bool IsShifted(Interactable item) => !IsHeld(item.SceneObject) && item.IsGroundSorted;
 
     private static bool IsHeld(SceneObject o) => ItemMover.selectedItem == o;
 }

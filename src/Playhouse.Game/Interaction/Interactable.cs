@@ -91,6 +91,9 @@ public class Interactable : Behaviour, IValidatesSceneData
     /// </summary>
     public virtual bool IsGroundSorted => !ChildOfPAO && !CompareTag("Character");
 
+    /// <summary>Whether a reset gives the item back the order it started with, instead of sorting it on the ground again.</summary>
+    protected virtual bool ResetsToStartOrder => !isAlreadyOnGround;
+
     protected override void OnCreated()
     {
         originalScale = Transform.LocalScale;
@@ -111,6 +114,12 @@ public class Interactable : Behaviour, IValidatesSceneData
         if (setMySpriteOnReset)
         {
             initSprite = GetComponent<SpriteRenderer>()?.Sprite;
+        }
+        if (ResetsToStartOrder)
+        {
+            // The ground sorts asked for by the starts before this one wait for the starts to end; the order kept
+            // here must be the one they leave.
+            GroundSorting.CatchUp();
         }
         initSortingOrder = GetLowesetSortingOrder();
         if (isLoopType)

@@ -170,4 +170,38 @@ public sealed class LifecycleTests
         Assert.Null(t.World.Pointer.PressedObject);
         Assert.Empty(t.World.Exceptions);
     }
+
+    /// <summary>
+    /// Work a start puts off while the starts run is done once they have all run, before any frame hook, in
+    /// the frame loop's pass and in a pass asked for at once alike.
+    /// </summary>
+    [Fact]
+    public void The_end_of_a_run_of_starts_is_told_before_the_first_frame_hook()
+    {
+        var t = new TestWorld();
+        t.World.StartsRan += () => HookLog.Add("World", "StartsRan");
+        for (var i = 0; i < 2; i++)
+        {
+            var p = t.World.CreateObject($"P{i}").AddComponent<Probe>();
+            p.Started = x => x.Note(x.World().RunningStarts ? "while starting" : "on its own");
+        }
+        var late = t.World.CreateObject("Late").AddComponent<Probe>();
+        late.Started = x => x.Note(x.World().RunningStarts ? "while starting" : "on its own");
+
+        t.World.StartPendingNow();
+        t.Step();
+        var added = t.World.CreateObject("Added").AddComponent<Probe>();
+        t.Step();
+
+        Assert.Equal(
+            [
+                "0:P0.OnCreated", "0:P0.OnEnabled", "0:P1.OnCreated", "0:P1.OnEnabled", "0:Late.OnCreated", "0:Late.OnEnabled",
+                "0:P0.OnStarted", "0:P0.while starting", "0:P1.OnStarted", "0:P1.while starting",
+                "0:Late.OnStarted", "0:Late.while starting", "0:World.StartsRan",
+                "1:P0.OnFrame", "1:P1.OnFrame", "1:Late.OnFrame",
+                "1:Added.OnCreated", "1:Added.OnEnabled",
+                "2:Added.OnStarted", "2:World.StartsRan", "2:P0.OnFrame", "2:P1.OnFrame", "2:Late.OnFrame", "2:Added.OnFrame",
+            ],
+            HookLog.Lines.Where(l => !l.EndsWith(nameof(Probe.OnPhysicsStep), StringComparison.Ordinal)));
+    }
 }
