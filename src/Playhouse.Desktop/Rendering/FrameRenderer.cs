@@ -40,7 +40,6 @@ internal sealed class FrameRenderer(SpriteTextures textures, UiFont font)
         ui.Draw(game, viewport);
         Overlay.Draw(game, map, frameMilliseconds, world.DrawnSprites);
         QuadDrawer.Flush();
-        Rlgl.SetTexture(0);
         if (bars)
         {
             Raylib.EndScissorMode();
