@@ -14,7 +14,7 @@ namespace Playhouse.Desktop.Rendering;
 internal static unsafe class QuadDrawer
 {
     /// <summary>Quads one upload holds; Raylib draws elements with 16-bit indices, so at most 16,384.</summary>
-    private const int Capacity = 8192;
+    internal const int Capacity = 8192;
     /// <summary>Texture runs one upload holds, as many as Raylib's batch keeps draw calls.</summary>
     private const int MaxRuns = 256;
     private const int GlUnsignedByte = 0x1401;
