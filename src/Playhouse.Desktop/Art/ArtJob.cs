@@ -23,8 +23,8 @@ internal sealed class ArtJob(Sprite sprite, string? hash, float screenPixelsPerU
     public float PixelsPerUnit { get; } = screenPixelsPerUnit;
     /// <summary>Where it stands in the workers' queue; only the window's thread changes it.</summary>
     public ArtNeed Need { get; private set; } = need;
-    /// <summary>The frame it was asked for in; asked between frames, it belongs to the frame to come.</summary>
-    public long StartedFrame { get; init; }
+    /// <summary>The last frame it was asked for in; asked between frames, it belongs to the frame to come.</summary>
+    public long AskedFrame { get; set; }
     public string? Hash { get; private set; } = hash;
     public RgbaImage? Image { get; private set; }
     public string? Error { get; private set; }

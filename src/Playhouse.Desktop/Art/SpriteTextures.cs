@@ -69,6 +69,9 @@ internal sealed class SpriteTextures : IDisposable
     /// <summary>Pictures being made on workers.</summary>
     public int Pending => pending.Count;
 
+    /// <summary>Pictures the frame being drawn asked for and could not draw yet (their workers are not done).</summary>
+    public int Lacking { get; private set; }
+
     /// <summary>Screen pixels per unit the SVG art is drawn for.</summary>
     public float RasterPixelsPerUnit { get; private set; }
     public SpriteTexture White => square;
@@ -94,6 +97,7 @@ internal sealed class SpriteTextures : IDisposable
     public void BeginFrame()
     {
         frame++;
+        Lacking = 0;
         if (frame == sweepAt)
         {
             Drop(static (sprite, t, self) => t.LastUsedFrame < self.sceneStart);
@@ -171,13 +175,14 @@ internal sealed class SpriteTextures : IDisposable
         {
             if (!pending.TryGetValue(s, out var job) || !(job.IsDone || WaitForArt))
             {
+                Lacking++;
                 continue;
             }
             job.Wait();
             if (job.LetGo)
             {
                 // Made for the cache alone before anyone drew it: read it back, on a worker like any other.
-                job = Renew(job);
+                job = Renew(job, ArtNeed.Drawn);
                 if (!WaitForArt)
                 {
                     continue;
@@ -218,17 +223,25 @@ internal sealed class SpriteTextures : IDisposable
     {
         if (pending.TryGetValue(sprite, out var job))
         {
-            if (job.Raise(need))
+            // Asked again, it belongs to the scene asking now, not to the one that first asked.
+            job.AskedFrame = frame + 1;
+            if (job.IsDone && job.LetGo && need != ArtNeed.Cached)
+            {
+                Renew(job, need);
+            }
+            else if (job.Raise(need))
             {
                 workers.Enqueue(job);
             }
             return;
         }
-        var ppu = RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100;
-        Queue(new ArtJob(sprite, sprite.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null, ppu, need) { StartedFrame = frame + 1 });
+        Queue(new ArtJob(sprite, sprite.SourcePath is { } p && hashes.TryGetValue(p, out var h) ? h : null, ScaleNow, need) { AskedFrame = frame + 1 });
     }
 
-    private ArtJob Renew(ArtJob old) => Queue(new ArtJob(old.Sprite, old.Hash, old.PixelsPerUnit, ArtNeed.Drawn) { StartedFrame = frame + 1 });
+    /// <summary>A job whose pixels went to the cache alone, asked again by someone who wants them.</summary>
+    private ArtJob Renew(ArtJob old, ArtNeed need) => Queue(new ArtJob(old.Sprite, old.Hash, ScaleNow, need) { AskedFrame = frame + 1 });
+
+    private float ScaleNow => RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100;
 
     private ArtJob Queue(ArtJob job)
     {
@@ -239,7 +252,7 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Take(ArtJob job)
     {
-        if (job.IsSvg && job.PixelsPerUnit != (RasterPixelsPerUnit > 0 ? RasterPixelsPerUnit : 100))
+        if (job.IsSvg && job.PixelsPerUnit != ScaleNow)
         {
             // Drawn for a scale the window has left: the next frame that wants it asks again.
             return;
@@ -257,7 +270,7 @@ internal sealed class SpriteTextures : IDisposable
         finished.Clear();
         foreach (var (sprite, job) in pending)
         {
-            if (job.IsDone && job.StartedFrame < sceneStart)
+            if (job.IsDone && job.AskedFrame < sceneStart)
             {
                 finished.Add(sprite);
             }

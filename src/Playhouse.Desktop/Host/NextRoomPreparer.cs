@@ -11,10 +11,12 @@ namespace Playhouse.Desktop.Host;
 
 /// <summary>
 /// Has a scene's pictures and sounds made before the scene asks for them: the start scene's as soon as it is
-/// built, and the next room's while a loading screen fills (it knows its target for seconds). A worker reads
-/// the scene's files for the names; the frame thread then looks the assets up and hands them to the textures
-/// and the sound device, whose workers make them. Nothing the game does depends on it: a picture not made
-/// ahead is made when first drawn.
+/// built, the next room's while a loading screen fills (it knows its target for seconds), and the room behind
+/// a door: once the door opens its pictures go into the art cache, and once it is gone through (the curtain
+/// closing) those the room shows at start are made ready to upload, with its music. A worker reads the
+/// scene's files for the names; the frame thread then looks the assets up and hands them to the textures and
+/// the sound device, whose workers make them. Nothing the game does depends on it: a picture not made ahead
+/// is made when first drawn.
 /// </summary>
 internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTextures textures, RaylibAudioBackend? audio)
 {
@@ -22,23 +24,39 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
     private readonly List<Sprite> named = [];
     private readonly List<AudioClip> sounds = [];
     private string? target;
+    private string? scene;
     private Task<SceneAssets>? reading;
+    private SceneAssets? found;
+    private Readiness handed;
 
-    /// <summary>The scene the loading screen being shown will load, or null when no loading screen is up.</summary>
-    public static string? TargetOf(World world) => world.SceneName switch
+    private enum Readiness
     {
-        SceneNames.LoadingMenu => LoadingMenuScene.sceneName,
-        SceneNames.Loading => world.Scenes?.SceneAt(Loading.SceneToLoad),
-        _ => null,
+        None,
+        Cached,
+        Ready,
+    }
+
+    /// <summary>
+    /// The scene that comes next and whether it surely comes: a loading screen's target, else what the room
+    /// said may come next (a door opened onto it) or will (a door gone through); null for none.
+    /// </summary>
+    public static (string? Scene, bool Coming) TargetOf(World world) => world.SceneName switch
+    {
+        SceneNames.LoadingMenu => (LoadingMenuScene.sceneName, true),
+        SceneNames.Loading => (world.Scenes?.SceneAt(Loading.SceneToLoad), true),
+        _ => (world.SceneAhead, world.SceneAheadComing),
     };
 
-    /// <summary>Once a frame after the world's step: starts on a loading screen's target, hands over what was read.</summary>
+    /// <summary>Once a frame after the world's step: starts on a new target, hands over what was read as far as it is wanted.</summary>
     public void Update(World world)
     {
-        var next = TargetOf(world);
+        var (next, coming) = TargetOf(world);
         if (next != target)
         {
             target = next;
+            found = null;
+            reading = null;
+            handed = Readiness.None;
             if (next is { Length: > 0 } && content.Exists(next))
             {
                 var file = content.FileOf(next);
@@ -46,46 +64,48 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
                 reading = Task.Run(() => SceneAssets.Of(file, assets));
             }
         }
+        else if (!ReferenceEquals(scene, world.SceneName))
+        {
+            // A scene came in on the way (a loading screen after the click): what was made ahead belongs to it now.
+            handed = Readiness.None;
+        }
+        scene = world.SceneName;
         if (reading is { IsCompleted: true } done)
         {
             reading = null;
-            if (done.IsCompletedSuccessfully)
-            {
-                Hand(done.Result);
-            }
+            found = done.IsCompletedSuccessfully ? done.Result : null;
+        }
+        var wanted = coming ? Readiness.Ready : Readiness.Cached;
+        if (found is not null && handed < wanted)
+        {
+            handed = wanted;
+            Hand(found, coming);
         }
     }
 
     /// <summary>Reads the scene's names here and hands them over at once (the start scene, before its first frame).</summary>
-    public void PrepareNow(string sceneName) => Hand(SceneAssets.Of(content.FileOf(sceneName), content.Assets));
+    public void PrepareNow(string sceneName) => Hand(SceneAssets.Of(content.FileOf(sceneName), content.Assets), coming: true);
 
-    private void Hand(SceneAssets found)
+    private void Hand(SceneAssets assets, bool coming)
     {
         shown.Clear();
         named.Clear();
-        foreach (var key in found.ShownAtStart)
+        foreach (var key in assets.Sprites)
         {
             if (content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null)
             {
-                shown.Add(sprite);
-            }
-        }
-        foreach (var key in found.Sprites)
-        {
-            if (content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null && !found.ShowsAtStart(key))
-            {
-                named.Add(sprite);
+                (coming && assets.ShowsAtStart(key) ? shown : named).Add(sprite);
             }
         }
         textures.Prepare(shown, named);
         shown.Clear();
         named.Clear();
-        if (audio is null)
+        if (audio is null || !coming)
         {
             return;
         }
         sounds.Clear();
-        foreach (var key in found.Sounds)
+        foreach (var key in assets.Sounds)
         {
             if (content.Assets.TryGet(key, out AudioClip? clip) is null && clip is not null)
             {

@@ -38,6 +38,10 @@ internal static class WindowLoop
         var memory = new MemoryReport();
         // Frames until a new room has settled: its first frames drawn and the last room's pictures given back.
         var settleIn = 0L;
+        // A new room's first frame may lack pictures still being made: the log says when it first lacks none.
+        string? lacking = null;
+        var askedAt = 0L;
+        var askedFrame = 0L;
         comfort.Restore();
         while (!stopRequested && !comfort.LeaveNow(Raylib.WindowShouldClose() | session.Device.TakeQuitRequest() | TimeIsUp(options, firstDrawnAt)))
         {
@@ -95,14 +99,27 @@ internal static class WindowLoop
             }
             else if (!ReferenceEquals(scene, world.SceneName))
             {
-                session.Log.Write($"window: first frame of {world.SceneName} drawn {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for");
+                var missing = session.Textures.Lacking;
+                session.Log.Write($"window: first frame of {world.SceneName} drawn {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0} ms after it was asked for, "
+                    + (missing == 0 ? "with every picture" : $"without {missing} pictures still being made"));
+                lacking = missing == 0 ? null : world.SceneName;
+                askedAt = started;
+                askedFrame = world.Clock.Frame;
                 session.Textures.SceneChanged();
                 settleIn = SpriteTextures.SceneSweepFrames + 1;
             }
-            else if (settleIn > 0 && --settleIn == 0)
+            else
             {
-                Settle();
-                session.Log.Write(memory.Line(world.SceneName));
+                if (lacking is not null && session.Textures.Lacking == 0)
+                {
+                    session.Log.Write($"window: every picture of {lacking} drawn {world.Clock.Frame - askedFrame} frames, {Stopwatch.GetElapsedTime(askedAt).TotalMilliseconds:0} ms after it was asked for");
+                    lacking = null;
+                }
+                if (settleIn > 0 && --settleIn == 0)
+                {
+                    Settle();
+                    session.Log.Write(memory.Line(world.SceneName));
+                }
             }
         }
         var written = SessionFiles.WriteAtExit(session, options, Console.Error);

@@ -304,6 +304,22 @@ public sealed class World
     /// <summary>Builds and swaps in a scene now; on bad content the current scene stays and the error is logged and returned.</summary>
     public SceneLoadException? LoadSceneNow(string name) => loading.LoadNow(name);
 
+    /// <summary>
+    /// The scene the game said may come next (a door opened onto it), or null; forgotten when any scene loads.
+    /// Nothing the world does depends on it: a host may make the scene's pictures and sounds ahead.
+    /// </summary>
+    public string? SceneAhead { get; private set; }
+
+    /// <summary>Whether <see cref="SceneAhead"/> is on its way (the door was gone through), not just possible.</summary>
+    public bool SceneAheadComing { get; private set; }
+
+    /// <summary>Says which scene may come next, or, with <paramref name="coming"/>, that it will; a later call replaces it.</summary>
+    public void ExpectScene(string name, bool coming = false)
+    {
+        SceneAheadComing = coming || (SceneAheadComing && name == SceneAhead);
+        SceneAhead = name;
+    }
+
     internal void RunPendingLoad() => loading.RunPending();
 
     internal void RaiseSceneUnloading(string name) => SceneUnloading?.Invoke(name);
@@ -312,6 +328,8 @@ public sealed class World
 
     internal void EnterScene(string name, int buildIndex)
     {
+        SceneAhead = null;
+        SceneAheadComing = false;
         SceneName = name;
         SceneBuildIndex = buildIndex;
         ScenesLoaded.Add(name);

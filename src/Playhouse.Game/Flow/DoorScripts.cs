@@ -18,7 +18,8 @@ namespace Playhouse.Game.Flow;
 /// A door drawn in the room: a tap on the closed door opens it and shows its next button, a tap on the open
 /// door closes it; the door answers a tap at once with its sound and a bounce of its picture. The next button
 /// bounces the moment it is pressed, closes the scene's curtain and, 2 seconds later, loads
-/// <see cref="nextSceneName"/> directly; it answers only its first press.
+/// <see cref="nextSceneName"/> directly; it answers only its first press. An open door tells the world the room
+/// behind it may come next, and the press that it comes, so its art is made while the curtain closes.
 /// </summary>
 public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
 {
@@ -70,6 +71,7 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
         closeDoor?.SetActive(false);
         openDoor?.SetActive(true);
         nextButton?.SceneObject.SetActive(true);
+        SceneObject.World?.ExpectScene(nextSceneName);
     }
 
     private void OnTouchBegin(Vector2 screenPos)
@@ -103,6 +105,7 @@ public sealed class DoorScripts : Behaviour, IValidatesSceneData, ITapTarget
             return;
         }
         stop = true;
+        SceneObject.World?.ExpectScene(nextSceneName, coming: true);
         SceneSounds.ButtonClick();
         if (SplashController.instance is { IsDestroyed: false } curtain)
         {

@@ -33,6 +33,8 @@ public abstract class RoomScript : Behaviour, IRoomScreen
 
     protected void GoTo(string room)
     {
+        // The room's art is made from the click on, half a second before the loading screen names it.
+        SceneObject.World?.ExpectScene(room, coming: true);
         SceneSounds.NormalButton();
         StartRoutine(Leave(room));
     }

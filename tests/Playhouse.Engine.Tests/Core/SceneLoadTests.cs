@@ -35,6 +35,21 @@ public sealed class SceneLoadTests
         Assert.Equal(1, music.Transform.Position.X);
     }
 
+    [Theory]
+    [InlineData("Second", false, "Second", true, true)] // a door gone through after it was opened
+    [InlineData("Second", true, "Second", false, true)] // and it stays coming when the door is opened again
+    [InlineData("First", true, "Second", false, false)] // another door opened: that room may come instead
+    public void The_scene_said_to_come_next_is_the_last_one_named_and_is_forgotten_when_a_scene_loads(string first, bool firstComing, string then, bool thenComing, bool coming)
+    {
+        t.World.ExpectScene(first, firstComing);
+        t.World.ExpectScene(then, thenComing);
+
+        Assert.Equal((then, coming), (t.World.SceneAhead, t.World.SceneAheadComing));
+        t.World.LoadScene("First");
+        t.Step();
+        Assert.Equal((null, false), (t.World.SceneAhead, t.World.SceneAheadComing));
+    }
+
     [Fact]
     public void A_scene_that_cannot_be_built_leaves_the_current_one_and_says_why()
     {

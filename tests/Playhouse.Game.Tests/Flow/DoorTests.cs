@@ -159,6 +159,21 @@ public sealed class DoorTests
     }
 
     [Fact]
+    public void The_open_door_says_its_room_may_come_next_and_its_press_that_it_comes_until_the_room_is_in()
+    {
+        Assert.Null(flow.World.SceneAhead);
+        Tap(OnDoor);
+        Assert.Equal((SceneNames.KidsRoomScene, false), (flow.World.SceneAhead, flow.World.SceneAheadComing));
+
+        Door.nextButton!.Click();
+        flow.Step();
+        Assert.Equal((SceneNames.KidsRoomScene, true), (flow.World.SceneAhead, flow.World.SceneAheadComing));
+
+        flow.StepUntilSceneChanges();
+        Assert.Null(flow.World.SceneAhead);
+    }
+
+    [Fact]
     public void After_its_next_press_the_door_still_opens_and_closes()
     {
         Tap(OnDoor);
