@@ -150,6 +150,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
         }
     }
 
+    /// <summary>Waits until every clip being made is ready, then starts the plays that waited for them.</summary>
+    public void FinishMaking()
+    {
+        foreach (var task in making.Values)
+        {
+            task.Wait();
+        }
+        TakeMade();
+    }
+
     /// <summary>Sources with a started clip (looping or once).</summary>
     public int Channels => active.Count;
 

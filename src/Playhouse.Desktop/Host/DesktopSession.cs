@@ -119,10 +119,7 @@ internal sealed class DesktopSession : IDisposable
                 session.Dispose();
                 return Fail(sceneProblems, errors, out exitCode);
             }
-            if (kind == SessionKind.Window)
-            {
-                session.PrepareStartScene(content);
-            }
+            session.PrepareStartScene(content);
         }
         catch
         {
@@ -210,7 +207,9 @@ internal sealed class DesktopSession : IDisposable
         if (Audio is not null)
         {
             Audio.Muted = Kind == SessionKind.Shot;
-            Audio.WaitForSounds = Kind == SessionKind.Shot;
+            // A shot's plays wait for their clips, but only once its scene is built: its pictures are made
+            // while its music is synthesised (see PrepareStartScene).
+            Audio.WaitForSounds = false;
         }
         Device = new DesktopDevice(Log.Write);
         Device.AskNetworkAhead();
@@ -266,14 +265,26 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// The window's start scene is built: its pictures and music are made on workers at the scale its camera
+    /// The start scene is built: the window's pictures and music are made on workers at the scale its camera
     /// gives the screen while the first frames run, instead of inside the first one. A shot, which waits for
-    /// what its one frame shows, makes just that, with every core.
+    /// what its one frame shows, has the pictures shown at start made with every core while the plays asked
+    /// for during the build wait for their clips (a room's music takes a second to synthesise into an empty
+    /// cache); the plays start before the first step, as they would have inside the build.
     /// </summary>
     private void PrepareStartScene(GameContent content)
     {
         Textures.FollowScreen(ScreenMapping.For(Viewport.For((int)Screen.X, (int)Screen.Y), World.MainCamera).PixelsPerUnit);
-        Preparer.PrepareNow(content.StartScene);
+        if (Kind == SessionKind.Window)
+        {
+            Preparer.PrepareNow(content.StartScene);
+            return;
+        }
+        Preparer.PrepareShownNow(content.StartScene);
+        if (Audio is not null)
+        {
+            Audio.WaitForSounds = true;
+            Audio.FinishMaking();
+        }
     }
 
     /// <summary>

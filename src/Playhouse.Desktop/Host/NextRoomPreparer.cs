@@ -86,21 +86,28 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
     /// <summary>Reads the scene's names here and hands them over at once (the start scene, before its first frame).</summary>
     public void PrepareNow(string sceneName) => Hand(SceneAssets.Of(content.FileOf(sceneName), content.Assets), coming: true);
 
-    private void Hand(SceneAssets assets, bool coming)
+    /// <summary>
+    /// Reads the scene's names here and has just the pictures it shows at start made, and no sounds (a shot,
+    /// which makes only what it shows and plays nothing one hears).
+    /// </summary>
+    public void PrepareShownNow(string sceneName) => Hand(SceneAssets.Of(content.FileOf(sceneName), content.Assets), coming: true, shownOnly: true);
+
+    private void Hand(SceneAssets assets, bool coming, bool shownOnly = false)
     {
         shown.Clear();
         named.Clear();
         foreach (var key in assets.Sprites)
         {
-            if (content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null)
+            var showsAtStart = coming && assets.ShowsAtStart(key);
+            if ((showsAtStart || !shownOnly) && content.Assets.TryGet(key, out Sprite? sprite) is null && sprite is not null)
             {
-                (coming && assets.ShowsAtStart(key) ? shown : named).Add(sprite);
+                (showsAtStart ? shown : named).Add(sprite);
             }
         }
         textures.Prepare(shown, named);
         shown.Clear();
         named.Clear();
-        if (audio is null || !coming)
+        if (audio is null || !coming || shownOnly)
         {
             return;
         }

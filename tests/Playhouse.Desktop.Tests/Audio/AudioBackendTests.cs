@@ -167,9 +167,10 @@ public sealed class AudioBackendTests : IDisposable
     }
 
     [Theory]
-    [InlineData(false, 1)] // the loop starts once its clip is made
-    [InlineData(true, 0)] // stopped while its clip was made, it never starts
-    public void A_loop_played_before_its_clip_is_made_starts_when_ready_unless_stopped(bool stopFirst, int channels)
+    [InlineData(false, false, 1)] // the loop starts once its clip is made
+    [InlineData(true, false, 0)] // stopped while its clip was made, it never starts
+    [InlineData(false, true, 1)] // a shot waits for every clip after its scene is built: the loop has started by then
+    public void A_loop_played_before_its_clip_is_made_starts_when_ready_unless_stopped(bool stopFirst, bool finishAtOnce, int channels)
     {
         backend.WaitForSounds = false;
         var world = NewWorld();
@@ -182,11 +183,18 @@ public sealed class AudioBackendTests : IDisposable
         {
             source.Stop();
         }
-        // A worker makes the clip; the frame loop only looks each frame whether it is done.
-        for (var frames = 0; backend.Pending > 0 && frames < 10_000; frames++)
+        if (finishAtOnce)
         {
-            Thread.Sleep(1);
-            backend.Update();
+            backend.FinishMaking();
+        }
+        else
+        {
+            // A worker makes the clip; the frame loop only looks each frame whether it is done.
+            for (var frames = 0; backend.Pending > 0 && frames < 10_000; frames++)
+            {
+                Thread.Sleep(1);
+                backend.Update();
+            }
         }
 
         Assert.Equal(0, backend.Pending);
