@@ -245,8 +245,7 @@ internal static class GroundSorting
         for (var i = 0; i < count; i++)
         {
             var entry = entries[i].Item;
-            entry.ChangeMySortingOrderAccordingToGround(order, Interactable.DefaultSortingLayer);
-            order = entry.GetHighestSortingOrder() + 1;
+            order = entry.ShiftAsBlock(order, Interactable.DefaultSortingLayer) + 1;
             shifted.Add(entry);
         }
     }

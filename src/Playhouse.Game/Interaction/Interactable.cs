@@ -293,15 +293,30 @@ public class Interactable : Behaviour, IValidatesSceneData
     }
 
     /// <summary>Shifts the item as a block so that its lowest renderer gets order <paramref name="l"/>.</summary>
-    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer)
+    public void ChangeMySortingOrderAccordingToGround(int l, string sortingOrderLayer) => ShiftAsBlock(l, sortingOrderLayer);
+
+    /// <summary>
+    /// The ground shift, returning the item's highest order after it: a sort shifts every item of a pile in turn
+    /// and starts the next one above it, with one walk over the item's renderers instead of three.
+    /// </summary>
+    internal int ShiftAsBlock(int l, string sortingOrderLayer)
     {
-        var lowest = GetLowesetSortingOrder();
-        foreach (var r in CollectRenderers(includeInactive: true))
+        var renderers = CollectRenderers(includeInactive: true);
+        var lowest = int.MaxValue;
+        foreach (var r in renderers)
         {
+            lowest = Math.Min(lowest, r.SortingOrder);
+        }
+        var highest = 0;
+        for (var i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
             r.SortingLayer = sortingOrderLayer;
             r.SortingOrder = l + r.SortingOrder - lowest;
+            highest = i == 0 ? r.SortingOrder : Math.Max(highest, r.SortingOrder);
         }
         Renderers.Clear();
+        return highest;
     }
 
     /// <summary>As the ground shift, but leaves the item on the finger alone.</summary>
