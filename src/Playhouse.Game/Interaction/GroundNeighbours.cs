@@ -19,8 +19,7 @@ internal sealed class GroundNeighbours
     private readonly Dictionary<Collider, (int Start, int Count)> ranges = new(ReferenceEqualityComparer.Instance);
     // The boxes of the ranges in the order they were first asked about: walked instead of the dictionary, whose order is its own.
     private readonly List<Collider> boxes = [];
-    private List<(Collider Collider, SceneObject Obj, Interactable? Item)> found = [];
-    private List<(Collider Collider, SceneObject Obj, Interactable? Item)> spare = [];
+    private readonly List<(Collider Collider, SceneObject Obj, Interactable? Item)> found = [];
     private readonly List<Collider> touching = [];
     private readonly List<Collider> moved = [];
     // The transform version of every collider of the world, in registration order, as the remembered overlaps saw it.
@@ -171,23 +170,22 @@ internal sealed class GroundNeighbours
         return false;
     }
 
-    /// <summary>Copies the overlaps still remembered to the front of a second list, leaving out those forgotten.</summary>
+    /// <summary>
+    /// Moves the overlaps still remembered down over those forgotten, in place, so the list never grows again once
+    /// it has room for a pile. The boxes are in the order of their ranges: a box asked about again is added at the end.
+    /// </summary>
     private void Compact()
     {
-        spare.Clear();
-        var from = CollectionsMarshal.AsSpan(found);
+        var entries = CollectionsMarshal.AsSpan(found);
+        var write = 0;
         foreach (var box in boxes)
         {
             ref var range = ref CollectionsMarshal.GetValueRefOrNullRef(ranges, box);
-            var start = spare.Count;
-            foreach (var entry in from.Slice(range.Start, range.Count))
-            {
-                spare.Add(entry);
-            }
-            range = (start, range.Count);
+            entries.Slice(range.Start, range.Count).CopyTo(entries[write..]);
+            range = (write, range.Count);
+            write += range.Count;
         }
-        (found, spare) = (spare, found);
-        spare.Clear();
+        found.RemoveRange(write, found.Count - write);
     }
 
     /// <summary>
