@@ -12,13 +12,14 @@ namespace Playhouse.Desktop.Rendering;
 /// sorting layer (in project order), sorting order, then hierarchy order (the depth-first walk that gathers
 /// them is the world's hierarchy order). The arrays are kept from frame to frame, so drawing allocates nothing
 /// once the scene's textures exist, and a sprite gathered into the same slot as last frame, unmoved under an
-/// unmoved camera, keeps its screen quad.
+/// unmoved camera, keeps its screen quad; a frame gathered as the one before keeps its order.
 /// </summary>
 internal sealed class WorldRenderer(SpriteTextures textures)
 {
     private readonly List<Sprite> missing = [];
     private readonly HashSet<Sprite> missingSet = new(ReferenceEqualityComparer.Instance);
     private readonly LineDrawer lines = new();
+    private readonly DrawOrder order = new();
     private DrawItem[] items = new DrawItem[256];
     private ulong[] keys = new ulong[256];
     private int count;
@@ -52,11 +53,11 @@ internal sealed class WorldRenderer(SpriteTextures textures)
             missing.Clear();
             missingSet.Clear();
         }
-        keys.AsSpan(0, count).Sort();
+        var sorted = order.Sort(keys.AsSpan(0, count));
         var drawn = 0;
-        for (var i = 0; i < count; i++)
+        for (var i = 0; i < sorted.Length; i++)
         {
-            ref readonly var item = ref items[DrawItem.SequenceOf(keys[i])];
+            ref readonly var item = ref items[DrawItem.SequenceOf(sorted[i])];
             switch (item.Kind)
             {
                 case DrawKind.Sprite:
