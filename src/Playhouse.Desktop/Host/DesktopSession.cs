@@ -92,6 +92,10 @@ internal sealed class DesktopSession : IDisposable
         // builds the world and its first scene meanwhile, while the window stays hidden until the content is
         // known to be sound (bad content never shows one). The sound device speaks through Raylib's log too.
         WindowStart.Listen("playhouse", session.Log.Write);
+        if (kind == SessionKind.Window)
+        {
+            QuietStart.Begin();
+        }
         var problems = new List<string>();
         var building = Task.Run(() => session.BuildWorld(options, script, keepsFiles, problems));
         try

@@ -93,6 +93,7 @@ internal static class WindowLoop
             {
                 first = false;
                 firstDrawnAt = Raylib.GetTime();
+                QuietStart.End();
                 session.Log.Write(StartupLine(session));
                 Settle();
                 session.Log.Write(memory.Line(world.SceneName));
