@@ -66,6 +66,29 @@ internal static class GroundSorting
     internal static void RunDeferred(World world, GroundSortMemory memory)
     {
         var asked = memory.Deferred;
+        try
+        {
+            PickNeeded(asked, world, memory);
+            for (var i = Needed.Count - 1; i >= 0; i--)
+            {
+                SortNow(Needed[i], world, memory);
+            }
+        }
+        finally
+        {
+            // A sort that failed must not leave the others to run again with the next run of starts.
+            asked.Clear();
+            Needed.Clear();
+            WalkedLater.Clear();
+            ShiftedLater.Clear();
+            Group.Clear();
+            InGroup.Clear();
+        }
+    }
+
+    /// <summary>Fills <see cref="Needed"/> with the asked items whose sorts matter, the last one first.</summary>
+    private static void PickNeeded(List<Interactable> asked, World world, GroundSortMemory memory)
+    {
         for (var i = asked.Count - 1; i >= 0; i--)
         {
             var item = asked[i];
@@ -87,16 +110,6 @@ internal static class GroundSorting
                 }
             }
         }
-        asked.Clear();
-        Group.Clear();
-        InGroup.Clear();
-        WalkedLater.Clear();
-        ShiftedLater.Clear();
-        for (var i = Needed.Count - 1; i >= 0; i--)
-        {
-            SortNow(Needed[i], world, memory);
-        }
-        Needed.Clear();
     }
 
     private static bool AboveShiftedLater(Interactable item)
