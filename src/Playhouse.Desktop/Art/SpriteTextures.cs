@@ -213,10 +213,18 @@ internal sealed class SpriteTextures : IDisposable
 
     private void Prepare(Sprite sprite, ArtNeed need)
     {
-        if (sprite.Pixels is null && sprite.SourcePath is not null && Find(sprite) is null)
+        if (sprite.Pixels is not null || sprite.SourcePath is null)
         {
-            Start(sprite, need);
+            return;
         }
+        if (Find(sprite) is { } texture)
+        {
+            // Already a texture (the room before drew it too): it belongs to the frames to come, so the sweep
+            // after a loading screen that came in this very frame keeps it.
+            texture.LastUsedFrame = frame + 1;
+            return;
+        }
+        Start(sprite, need);
     }
 
     private void Start(Sprite sprite, ArtNeed need)
