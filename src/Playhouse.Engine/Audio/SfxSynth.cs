@@ -24,7 +24,7 @@ public static class SfxSynth
         using var buffers = new SampleBuffers();
         var mix = buffers.Take(length + blend);
         int voices = 0;
-        MixInto(mix, recipe, 1, 0, period, sampleRate, ref voices, buffers);
+        MixInto(mix, recipe, 1, 0, period, sampleRate, ref voices, buffers, intoSilence: true);
 
         Span<double> samples;
         if (recipe.Loop)
@@ -49,17 +49,23 @@ public static class SfxSynth
         return result;
     }
 
-    private static void MixInto(Span<double> target, SfxRecipe recipe, double weight, int offset, int period, int rate, ref int voices, SampleBuffers buffers)
+    private static void MixInto(Span<double> target, SfxRecipe recipe, double weight, int offset, int period, int rate, ref int voices, SampleBuffers buffers, bool intoSilence = false)
     {
-        var own = buffers.Take(target.Length);
+        // Unfiltered and at full weight, a recipe added to silence would only be copied: it is made in place.
+        bool inPlace = intoSilence && weight == 1 && recipe.Lowpass <= 0;
+        var own = inPlace ? target : buffers.Take(target.Length);
         offset += Samples(recipe.Delay, rate);
         if (recipe.Waveform is { } waveform)
         {
-            AddVoice(own, recipe, waveform, offset, period, rate, Seed(voices++), buffers);
+            AddVoice(own, recipe, waveform, offset, period, rate, Seed(voices++));
         }
         foreach (var layer in recipe.Layers)
         {
             MixInto(own, layer, layer.Volume, offset, period, rate, ref voices, buffers);
+        }
+        if (inPlace)
+        {
+            return;
         }
         if (recipe.Lowpass > 0)
         {
@@ -73,7 +79,7 @@ public static class SfxSynth
     }
 
     /// <param name="period">The loop's length in samples, or 0 for a one-shot: a looping voice wraps around it.</param>
-    private static void AddVoice(Span<double> target, SfxRecipe r, Waveform waveform, int offset, int period, int rate, uint seed, SampleBuffers buffers)
+    private static void AddVoice(Span<double> target, SfxRecipe r, Waveform waveform, int offset, int period, int rate, uint seed)
     {
         var notes = r.Notes.Count > 0 ? r.Notes : [(r.Frequency, r.SlideTo, r.Duration, 1.0)];
         var bounds = new int[notes.Count + 1];
@@ -95,45 +101,34 @@ public static class SfxSynth
         double minRamp = period == 0 || r.Notes.Count > 0 ? MinRampSeconds : 0;
         double vibratoRate = fillsLoop ? WholeCycles(r.VibratoRate, length, rate) : r.VibratoRate;
 
-        var frequency = buffers.Take(length);
-        var level = buffers.Take(length);
-        for (int k = 0; k < notes.Count; k++)
-        {
-            var note = notes[k];
-            int start = bounds[k], count = bounds[k + 1] - start;
-            for (int j = 0; j < count; j++)
-            {
-                int t = start + j;
-                double f = note.Frequency <= 0 ? 0 : note.Frequency * Math.Pow(note.SlideTo / note.Frequency, (double)j / count);
-                if (r.VibratoDepth > 0 && vibratoRate > 0)
-                {
-                    f *= Math.Pow(2, r.VibratoDepth / 12 * Math.Sin(2 * Math.PI * vibratoRate * t / rate));
-                }
-                frequency[t] = f;
-                level[t] = note.Level * (r.Legato ? Envelope(r, t, length, minRamp, rate) : Envelope(r, j, count, minRamp, rate));
-            }
-        }
+        // Frequency and level are worked out sample by sample as the wave is made: a song's voice kept as two
+        // arrays of its length took more memory than the song itself.
+        double retune = 1;
+        bool retuned = false;
         if (fillsLoop && waveform != Waveform.Noise)
         {
             double sum = 0;
-            foreach (var f in frequency)
+            int k = 0;
+            for (int t = 0; t < length; t++)
             {
-                sum += f;
+                while (t >= bounds[k + 1])
+                {
+                    k++;
+                }
+                sum += FrequencyAt(r, notes[k], t, t - bounds[k], bounds[k + 1] - bounds[k], vibratoRate, rate);
             }
             double cycles = sum / rate;
             if (cycles >= 1)
             {
-                double retune = Math.Round(cycles) / cycles;
-                for (int t = 0; t < length; t++)
-                {
-                    frequency[t] *= retune;
-                }
+                retune = Math.Round(cycles) / cycles;
+                retuned = true;
             }
         }
 
         double phase = 0, previous = 0, next = 0;
         uint random = seed;
         int steps = period > 0 ? target.Length : Math.Min(length, target.Length - offset);
+        int note = 0;
         for (int i = 0; i < steps; i++)
         {
             int n = period > 0 ? i : offset + i;
@@ -142,11 +137,36 @@ public static class SfxSynth
             {
                 continue;
             }
-            double step = frequency[t] / rate;
-            target[n] += level[t] * Wave(waveform, step, ref phase, ref previous, ref next, ref random);
+            if (t < bounds[note])
+            {
+                note = 0;
+            }
+            while (t >= bounds[note + 1])
+            {
+                note++;
+            }
+            int j = t - bounds[note], count = bounds[note + 1] - bounds[note];
+            double f = FrequencyAt(r, notes[note], t, j, count, vibratoRate, rate);
+            if (retuned)
+            {
+                f *= retune;
+            }
+            double level = notes[note].Level * (r.Legato ? Envelope(r, t, length, minRamp, rate) : Envelope(r, j, count, minRamp, rate));
+            double step = f / rate;
+            target[n] += level * Wave(waveform, step, ref phase, ref previous, ref next, ref random);
         }
-        buffers.Give(frequency);
-        buffers.Give(level);
+    }
+
+    /// <summary>The pitch at sample <paramref name="t"/> of the voice, <paramref name="j"/> samples into a note <paramref name="count"/> long.</summary>
+    private static double FrequencyAt(SfxRecipe r, (double Frequency, double SlideTo, double Duration, double Level) note, int t, int j, int count, double vibratoRate, int rate)
+    {
+        // A note that does not slide skips the power, whose result would be exactly 1.
+        double f = note.Frequency <= 0 ? 0 : note.SlideTo == note.Frequency ? note.Frequency : note.Frequency * Math.Pow(note.SlideTo / note.Frequency, (double)j / count);
+        if (r.VibratoDepth > 0 && vibratoRate > 0)
+        {
+            f *= Math.Pow(2, r.VibratoDepth / 12 * Math.Sin(2 * Math.PI * vibratoRate * t / rate));
+        }
+        return f;
     }
 
     private static double Envelope(SfxRecipe r, int t, int count, double minRamp, int rate)
