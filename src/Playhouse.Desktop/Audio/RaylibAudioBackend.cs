@@ -12,6 +12,8 @@ namespace Playhouse.Desktop.Audio;
 internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
 {
     public const string NoDeviceLine = "audio: no sound device could be opened; the game runs silent";
+    /// <summary>A clip this large (some ten seconds and more: a room's music) is let go of once nothing plays it.</summary>
+    public const int SongBytes = 1 << 20;
 
     private readonly Dictionary<AudioClip, ClipSound?> clips = new(ReferenceEqualityComparer.Instance);
     private readonly Dictionary<AudioSource, SourceChannel> channels = new(ReferenceEqualityComparer.Instance);
@@ -21,6 +23,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<AudioClip> made = [];
     private readonly List<WaitingPlay> waiting = [];
     private readonly List<WaitingPlay> starting = [];
+    private readonly List<AudioClip> idle = [];
     private readonly Action<string> log;
     private readonly SoundDiskCache? cache;
     private float masterVolume = 1f;
@@ -180,6 +183,41 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             }
         }
         return false;
+    }
+
+    /// <summary>
+    /// Once a room has settled: the songs nothing plays any more (the music of the rooms left) are let go of,
+    /// as a walk through every room held them all, some 40 MB. One played again is read back from the sound
+    /// cache on a worker, and a loading screen makes its room's music ahead anyway; short sounds stay.
+    /// </summary>
+    public void ReleaseIdleSongs()
+    {
+        idle.Clear();
+        foreach (var (clip, sound) in clips)
+        {
+            if (sound is not null && sound.Data.Length >= SongBytes && !Plays(sound))
+            {
+                idle.Add(clip);
+            }
+        }
+        foreach (var clip in idle)
+        {
+            clips.Remove(clip, out var sound);
+            sound!.Dispose();
+        }
+        idle.Clear();
+    }
+
+    private bool Plays(ClipSound sound)
+    {
+        foreach (var channel in active)
+        {
+            if (ReferenceEquals(channel.Clip, sound))
+            {
+                return true;
+            }
+        }
+        return sound.PlayingVoices() > 0;
     }
 
     /// <summary>Once a frame: feeds the looping streams and closes the channels of destroyed sources.</summary>

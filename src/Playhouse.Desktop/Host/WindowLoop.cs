@@ -95,7 +95,7 @@ internal static class WindowLoop
                 firstDrawnAt = Raylib.GetTime();
                 QuietStart.End();
                 session.Log.Write(StartupLine(session));
-                Settle();
+                Settle(session);
                 session.Log.Write(memory.Line(world.SceneName));
             }
             else if (!ReferenceEquals(scene, world.SceneName))
@@ -118,7 +118,7 @@ internal static class WindowLoop
                 }
                 if (settleIn > 0 && --settleIn == 0)
                 {
-                    Settle();
+                    Settle(session);
                     session.Log.Write(memory.Line(world.SceneName));
                 }
             }
@@ -134,10 +134,12 @@ internal static class WindowLoop
     /// Once a room has settled: the old scene, the loader's buffers and the pixels of the textures made and of
     /// those given back are garbage, which a game that allocates nothing per frame would keep for good. A
     /// background collection frees them while the frames go on (a forced blocking one held the game for up to
-    /// 17 ms), and the C heap hands the freed pixel pages back to the system.
+    /// 17 ms), and the C heap hands the freed pixel pages back to the system, with those of the songs of the
+    /// rooms left.
     /// </summary>
-    private static void Settle()
+    private static void Settle(DesktopSession session)
     {
+        session.Audio?.ReleaseIdleSongs();
         GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
         // Trimming walks every arena under their locks: a worker does it, so no frame waits.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);

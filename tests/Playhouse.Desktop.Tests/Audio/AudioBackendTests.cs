@@ -88,6 +88,29 @@ public sealed class AudioBackendTests : IDisposable
     }
 
     [Fact]
+    public void Songs_nothing_plays_are_let_go_of_once_a_room_settles_and_come_back_when_played_again()
+    {
+        var world = NewWorld();
+        var left = Source(world, "LeftRoom", tone, loop: true);
+        var here = Source(world, "ThisRoom", hum, loop: true);
+        var pop = Tone("test/pop", 0.1);
+        left.Play();
+        here.Play();
+        left.PlayOneShot(pop);
+        left.Stop();
+
+        backend.ReleaseIdleSongs();
+
+        Assert.Null(backend.Loaded(tone));
+        Assert.NotNull(backend.Loaded(hum));
+        Assert.NotNull(backend.Loaded(pop)); // a short sound stays
+        Assert.True(here.IsPlaying);
+        left.Play();
+        Assert.True(left.IsPlaying);
+        Assert.NotNull(backend.Loaded(tone));
+    }
+
+    [Fact]
     public void One_shots_never_grow_the_pool_beyond_its_size()
     {
         var world = NewWorld();
