@@ -97,19 +97,23 @@ internal sealed class DesktopSession : IDisposable
             QuietStart.Begin();
         }
         var problems = new List<string>();
-        var building = Task.Run(() => session.BuildWorld(options, script, keepsFiles, problems));
+        var opening = Task.Run(() => session.OpenContent(options, keepsFiles, problems));
+        var building = Task.Run(async () => await opening.ConfigureAwait(false) is { } opened
+            ? session.BuildWorld(options, script, keepsFiles, opened.Content)
+            : null);
         try
         {
             var noWindow = session.OpenWindow();
-            var built = building.GetAwaiter().GetResult();
-            if (built is null)
+            if (opening.GetAwaiter().GetResult() is not { } opened)
             {
+                building.GetAwaiter().GetResult();
                 session.Dispose();
                 return Fail(problems, errors, out exitCode);
             }
-            var (content, fontPixels, sceneProblems) = built.Value;
+            var (content, fontPixels) = opened;
             if (noWindow is not null)
             {
+                building.GetAwaiter().GetResult();
                 errors.WriteLine(WindowStart.FailureLine("playhouse", noWindow));
                 fontPixels.Result.Free();
                 session.Dispose();
@@ -117,7 +121,10 @@ internal sealed class DesktopSession : IDisposable
                 return null;
             }
             session.ShowWindow();
-            session.BuildRenderer(content, fontPixels);
+            // The GL work of the start, while the world may still be building.
+            session.BuildRenderer(fontPixels);
+            var sceneProblems = building.GetAwaiter().GetResult();
+            session.JoinWorld(content);
             if (sceneProblems is not null)
             {
                 session.Dispose();
@@ -181,13 +188,10 @@ internal sealed class DesktopSession : IDisposable
     }
 
     /// <summary>
-    /// Everything of the run that needs no GL, on a worker while the window opens: the content, then (if it is
-    /// sound) the log's file, the font's pixels, the sound device, the world with its settings, device and
-    /// input, the recorders and the first scene, whose problems come back if it is broken. Null when the
-    /// content itself is not sound, with its problems in <paramref name="problems"/>.
+    /// On a worker while the window opens: the content, then (if it is sound) the log's file and the font's
+    /// pixels. Null when the content is not sound, with its problems in <paramref name="problems"/>.
     /// </summary>
-    private (GameContent Content, Task<FontPixels> FontPixels, IReadOnlyList<string>? SceneProblems)? BuildWorld(
-        RunOptions options, InputScript? script, bool keepsFiles, List<string> problems)
+    private (GameContent Content, Task<FontPixels> FontPixels)? OpenContent(RunOptions options, bool keepsFiles, List<string> problems)
     {
         var content = GameContent.Open(options, problems);
         if (content is null)
@@ -197,7 +201,16 @@ internal sealed class DesktopSession : IDisposable
         Log.Begin(keepsFiles ? DataDir : null);
         // The font needs no GL until its upload: another worker rasterises it.
         var fontsFolder = content.Folder.Fonts;
-        var fontPixels = Task.Run(() => FontPixels.Prepare(fontsFolder));
+        return (content, Task.Run(() => FontPixels.Prepare(fontsFolder)));
+    }
+
+    /// <summary>
+    /// Everything else of the run that needs no GL, on a worker once the content is open, while the window
+    /// opens: the sound device, the world with its settings, device and input, the recorders and the first
+    /// scene, whose problems come back if it is broken.
+    /// </summary>
+    private IReadOnlyList<string>? BuildWorld(RunOptions options, InputScript? script, bool keepsFiles, GameContent content)
+    {
         var dataDir = DataDir;
         var soundCache = Path.Combine(dataDir, SoundDiskCache.FolderName);
         var artCache = Path.Combine(dataDir, ArtDiskCache.FolderName);
@@ -251,20 +264,25 @@ internal sealed class DesktopSession : IDisposable
             Reload = new LiveReload(World, content.Folder.Root, Log.Write);
             Reload.Watch();
         }
-        return (content, fontPixels, content.LoadInto(World));
+        return content.LoadInto(World);
     }
 
     /// <summary>What draws, once the window's GL context is there: the pictures, the font and the renderer.</summary>
-    private void BuildRenderer(GameContent content, Task<FontPixels> fontPixels)
+    private void BuildRenderer(Task<FontPixels> fontPixels)
+    {
+        var artCache = Path.Combine(DataDir, ArtDiskCache.FolderName);
+        Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write) { WaitForArt = Kind == SessionKind.Shot };
+        Font = UiFont.Upload(fontPixels.Result, Log.Write);
+        Renderer = new FrameRenderer(Textures, Font);
+    }
+
+    /// <summary>What joins the window and the world once both are there: the click latch and the preparer.</summary>
+    private void JoinWorld(GameContent content)
     {
         if (WindowInput is not null)
         {
             WindowInput.Latch = ClickLatch.ForWindow(Log.Write);
         }
-        var artCache = Path.Combine(DataDir, ArtDiskCache.FolderName);
-        Textures = new SpriteTextures(new ArtDiskCache(artCache), Log.Write) { WaitForArt = Kind == SessionKind.Shot };
-        Font = UiFont.Upload(fontPixels.Result, Log.Write);
-        Renderer = new FrameRenderer(Textures, Font);
         Preparer = new NextRoomPreparer(content.Source, Textures, Audio);
     }
 
