@@ -93,8 +93,8 @@ internal static class WindowLoop
             {
                 first = false;
                 firstDrawnAt = Raylib.GetTime();
-                QuietStart.End();
                 session.Log.Write(StartupLine(session));
+                QuietStart.End();
                 Settle(session);
                 session.Log.Write(memory.Line(world.SceneName));
             }
