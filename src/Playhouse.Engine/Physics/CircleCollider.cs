@@ -47,19 +47,5 @@ public sealed class CircleCollider : Collider
         return Vector2.DistanceSquared(center, s.Center) <= sum * sum;
     }
 
-    internal override bool VerticalSpan(float x, out float minY, out float maxY)
-    {
-        var s = Shape();
-        var dx = x - s.Center.X;
-        var d = s.Radius * s.Radius - dx * dx;
-        if (d < 0)
-        {
-            minY = maxY = 0;
-            return false;
-        }
-        var h = MathF.Sqrt(d);
-        minY = s.Center.Y - h;
-        maxY = s.Center.Y + h;
-        return true;
-    }
+    internal override bool VerticalSpan(float x, out float minY, out float maxY) => ShapeMath.VerticalSpan(Shape(), x, out minY, out maxY);
 }

@@ -295,10 +295,18 @@ public sealed class PhysicsWorld
         return down ? (origin.Y - far, origin.Y) : (origin.Y, origin.Y + far);
     }
 
-    private static bool TryHit(Collider c, Vector2 origin, bool down, int layerMask, float maxDistance, out RayHit hit)
+    private bool TryHit(Collider c, Vector2 origin, bool down, int layerMask, float maxDistance, out RayHit hit)
     {
         hit = default;
-        if (!Layered(c, layerMask) || !c.TakesPart || !c.VerticalSpan(origin.X, out var lo, out var hi))
+        if (!Layered(c, layerMask) || !c.TakesPart)
+        {
+            return false;
+        }
+        // The broad phase keeps each shape from when it was last filed, and nothing has moved since.
+        var crosses = UseBroadPhase
+            ? ShapeMath.VerticalSpan(c.Proxy.Shape, origin.X, out var lo, out var hi)
+            : c.VerticalSpan(origin.X, out lo, out hi);
+        if (!crosses)
         {
             return false;
         }
@@ -360,7 +368,7 @@ public sealed class PhysicsWorld
 
     /// <summary>
     /// Fills the candidates in no particular order (the queries sort what they find, which is far less than what
-    /// they look at). A ray's tall box is cut to the filed cells, so it walks one column of the grid.
+    /// they look at). The all-hits ray's tall box is cut to the filed cells, so it walks a column of the grid.
     /// </summary>
     private void Gather(Bounds box) => Gather(new Vector2(box.Min.X, box.Min.Y), new Vector2(box.Max.X, box.Max.Y));
 

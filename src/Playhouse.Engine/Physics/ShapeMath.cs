@@ -100,6 +100,26 @@ internal static class ShapeMath
         return amax < bmin - Tolerance || bmax < amin - Tolerance;
     }
 
+    /// <summary>The lowest and highest y at which the vertical line through x crosses the shape, if it does.</summary>
+    public static bool VerticalSpan(in ShapeData shape, float x, out float minY, out float maxY)
+    {
+        if (!shape.IsCircle)
+        {
+            return QuadVerticalSpan(shape, x, out minY, out maxY);
+        }
+        var dx = x - shape.Center.X;
+        var d = shape.Radius * shape.Radius - dx * dx;
+        if (d < 0)
+        {
+            minY = maxY = 0;
+            return false;
+        }
+        var h = MathF.Sqrt(d);
+        minY = shape.Center.Y - h;
+        maxY = shape.Center.Y + h;
+        return true;
+    }
+
     public static bool QuadVerticalSpan(in ShapeData q, float x, out float minY, out float maxY)
     {
         minY = float.MaxValue;

@@ -100,7 +100,7 @@ public sealed class NearestRayTests
             var at = new Vector2((float)(q.NextDouble() * 2 - 1) * extent, (float)(q.NextDouble() * 2 - 1) * extent);
             var mask = i % 3 == 0 ? (1 << (i % 4)) | 1 : -1;
             var reach = i % 4 == 0 ? (float)q.NextDouble() * extent : float.PositiveInfinity;
-            AssertSameFirst(at, i % 2 == 0, mask, reach);
+            AssertSameFirst(at, i % 2 == 0, mask, reach, scan: i % 5 == 0);
         }
     }
 
