@@ -24,6 +24,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly List<WaitingPlay> waiting = [];
     private readonly List<WaitingPlay> starting = [];
     private readonly List<AudioClip> idle = [];
+    private readonly HashSet<AudioClip> ahead = new(ReferenceEqualityComparer.Instance);
     private readonly Action<string> log;
     private readonly SoundDiskCache? cache;
     private float masterVolume = 1f;
@@ -55,11 +56,13 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     /// <summary>Clips being made on workers.</summary>
     public int Pending => making.Count;
 
-    /// <summary>Starts making the clips a scene is about to play, so their first play finds them ready.</summary>
+    /// <summary>Starts making the clips a scene is about to play, so their first play finds them ready (and kept till then).</summary>
     public void Prepare(IEnumerable<AudioClip> clips)
     {
+        ahead.Clear();
         foreach (var clip in clips)
         {
+            ahead.Add(clip);
             Start(clip);
         }
     }
@@ -186,16 +189,16 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     }
 
     /// <summary>
-    /// Once a room has settled: the songs nothing plays any more (the music of the rooms left) are let go of,
-    /// as a walk through every room held them all, some 40 MB. One played again is read back from the sound
-    /// cache on a worker, and a loading screen makes its room's music ahead anyway; short sounds stay.
+    /// Once a room has settled: the songs nothing plays any more (the music of the rooms left, but not the one
+    /// made ahead for the room to come) are let go of, as a walk through every room held them all, some 40 MB.
+    /// One played again is read back from the sound cache on a worker; short sounds stay.
     /// </summary>
     public void ReleaseIdleSongs()
     {
         idle.Clear();
         foreach (var (clip, sound) in clips)
         {
-            if (sound is not null && sound.Data.Length >= SongBytes && !Plays(sound))
+            if (sound is not null && sound.Data.Length >= SongBytes && !Plays(sound) && !ahead.Contains(clip))
             {
                 idle.Add(clip);
             }

@@ -94,6 +94,13 @@ public sealed class AudioBackendTests : IDisposable
         var left = Source(world, "LeftRoom", tone, loop: true);
         var here = Source(world, "ThisRoom", hum, loop: true);
         var pop = Tone("test/pop", 0.1);
+        var next = Tone("test/next_room", 20);
+        backend.Prepare([next]);
+        while (backend.Pending > 0)
+        {
+            Thread.Yield();
+            backend.Update();
+        }
         left.Play();
         here.Play();
         left.PlayOneShot(pop);
@@ -104,6 +111,7 @@ public sealed class AudioBackendTests : IDisposable
         Assert.Null(backend.Loaded(tone));
         Assert.NotNull(backend.Loaded(hum));
         Assert.NotNull(backend.Loaded(pop)); // a short sound stays
+        Assert.NotNull(backend.Loaded(next)); // and so does the music made ahead for the room to come
         Assert.True(here.IsPlaying);
         left.Play();
         Assert.True(left.IsPlaying);
