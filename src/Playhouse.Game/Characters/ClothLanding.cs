@@ -112,9 +112,23 @@ internal sealed class ClothLanding(ClothAttacherObjects piece)
     private bool DropBelow()
     {
         var position = piece.Transform.Position;
-        DebugLog.Log("Raycast");
+        // The debug log names the whole column's count, so this drop lists every hit and stops at the first taken.
+        var hits = piece.hits;
+        hits.Clear();
+        Physics.RaycastDown(new Vector2(position.X, position.Y), hits);
+        DebugLog.Log("Raycast " + hits.Count);
         var below = new ClothDropBelow(piece);
-        if (!Physics.RaycastDownFirst(new Vector2(position.X, position.Y), ref below, out var hit))
+        var taken = -1;
+        for (var h = 0; h < hits.Count && taken < 0; h++)
+        {
+            if (below.Accepts(hits[h]))
+            {
+                taken = h;
+            }
+        }
+        var hit = taken < 0 ? default : hits[taken];
+        hits.Clear();
+        if (taken < 0)
         {
             return false;
         }

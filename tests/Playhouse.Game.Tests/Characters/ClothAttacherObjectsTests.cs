@@ -176,6 +176,9 @@ public sealed class ClothAttacherObjectsTests
         }
         Assert.Equal("test/folded2", Look(dress).Sprite?.Key);
         Assert.False(ItemMover.stop);
+        // The log counts the whole column, the floor under the shelf included, not just the hits walked.
+        var count = scene.World.LogLines.Select(l => l.StartsWith("Raycast ", StringComparison.Ordinal) && int.TryParse(l[8..], out var n) ? n : -1).Max();
+        Assert.True(count >= (point is null ? 1 : 2), $"Raycast line counted {count}");
     }
 
     [Fact]
