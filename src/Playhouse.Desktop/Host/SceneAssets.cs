@@ -1,3 +1,4 @@
+using System.Reflection;
 using System.Text.Json;
 using Playhouse.Engine.Animation;
 using Playhouse.Engine.Audio;
@@ -13,7 +14,8 @@ namespace Playhouse.Desktop.Host;
 /// sprite counts, and the clip of an audio source that plays on start (a room's music, whose synthesis takes
 /// a noticeable moment; the many short sounds a room only may play are made on their first play). It only
 /// reads files and the registry's index, so a worker can run it while a scene plays. Pictures a behaviour
-/// picks in code by a name of its own making are not found; they are made when first drawn.
+/// picks in code by a name of its own making are found when its class names them
+/// (<see cref="PicturesOfItsOwnAttribute"/>); others are made when first drawn.
 /// A room names about twice the pictures it shows as it starts: those it shows are the pictures of
 /// renderers on objects that start active (in the scene and in the templates it names there), while
 /// anything under an inactive object or a disabled component, in an animation, or in a behaviour's list of
@@ -28,6 +30,7 @@ internal sealed class SceneAssets
     private readonly HashSet<string> visited = new(StringComparer.Ordinal);
     private readonly HashSet<string> readShown = new(StringComparer.Ordinal);
     private readonly HashSet<string> shown = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, IReadOnlyList<string>> ownPictures = new(StringComparer.Ordinal);
 
     private SceneAssets(AssetRegistry assets) => this.assets = assets;
 
@@ -73,6 +76,7 @@ internal sealed class SceneAssets
             case JsonValueKind.Object:
                 PlayedOnStart(e);
                 hidden |= Off(e, "active") || Off(e, "enabled");
+                OwnPictures(e, hidden);
                 foreach (var p in e.EnumerateObject())
                 {
                     Walk(p.Value, hidden, p.Name);
@@ -87,6 +91,25 @@ internal sealed class SceneAssets
             case JsonValueKind.String:
                 Named(e.GetString()!, hidden, property);
                 break;
+        }
+    }
+
+    /// <summary>The pictures a component of this type picks by names of its own, shown as it is.</summary>
+    private void OwnPictures(JsonElement component, bool hidden)
+    {
+        if (!component.TryGetProperty("type", out var type) || type.ValueKind != JsonValueKind.String)
+        {
+            return;
+        }
+        var name = type.GetString()!;
+        if (!ownPictures.TryGetValue(name, out var keys))
+        {
+            keys = ComponentTypes.Find(name, out _)?.GetCustomAttribute<PicturesOfItsOwnAttribute>()?.Sprites ?? [];
+            ownPictures[name] = keys;
+        }
+        foreach (var key in keys)
+        {
+            Named(key, hidden, "sprite");
         }
     }
 

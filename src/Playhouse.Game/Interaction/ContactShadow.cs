@@ -14,6 +14,7 @@ namespace Playhouse.Game.Interaction;
 /// floor straight below) and shrinks and fades the higher the thing goes. It moves only when the thing
 /// moves: at rest it costs one comparison a frame.
 /// </summary>
+[PicturesOfItsOwn(SpriteKey)]
 public sealed class ContactShadow : Behaviour, IValidatesSceneData
 {
     internal const string SpriteKey = "common/contact_shadow";

@@ -2,6 +2,7 @@ using Playhouse.Desktop.Host;
 using Playhouse.Desktop.Tests.Support;
 using Playhouse.Engine.Content;
 using Playhouse.Engine.Core;
+using Playhouse.Game;
 
 namespace Playhouse.Desktop.Tests.Host;
 
@@ -13,7 +14,7 @@ public sealed class SceneAssetsTests : IDisposable
 
     public SceneAssetsTests()
     {
-        foreach (var sprite in new[] { "room/wall", "room/lamp", "toys/ball", "toys/ball_spin", "people/kid", "unused/tree", "room/box_open", "room/lamp_off" })
+        foreach (var sprite in new[] { "room/wall", "room/lamp", "toys/ball", "toys/ball_spin", "people/kid", "unused/tree", "room/box_open", "room/lamp_off", "common/contact_shadow" })
         {
             Write($"sprites/{sprite}.svg", "<svg xmlns=\"http://www.w3.org/2000/svg\" width=\"10\" height=\"10\"/>");
         }
@@ -56,6 +57,24 @@ public sealed class SceneAssetsTests : IDisposable
         Assert.Equal(["people/kid", "room/wall", "toys/ball"], found.ShownAtStart.Order(StringComparer.Ordinal));
         Assert.True(found.ShowsAtStart("people/kid"));
         Assert.False(found.ShowsAtStart("room/box_open"));
+    }
+
+    [Theory]
+    [InlineData(true, true)]
+    [InlineData(false, false)] // on an inactive object it is named, for the cache, but not shown
+    public void A_component_that_shows_a_picture_of_its_own_choosing_has_it_made_with_the_scene(bool active, bool shownAtStart)
+    {
+        ComponentTypes.Register(GameTypes.Assembly);
+        Write("scenes/Toys.scene.json", $$"""
+            {"scene": "Toys", "objects": [
+              {"name": "Ball", "active": {{(active ? "true" : "false")}}, "components": [{"type": "SpriteRenderer", "sprite": "toys/ball"}, {"type": "ContactShadow"}]}
+            ]}
+            """);
+
+        var found = SceneAssets.Of(folder.File("scenes/Toys.scene.json"), assets);
+
+        Assert.Contains("common/contact_shadow", found.Sprites);
+        Assert.Equal(shownAtStart, found.ShowsAtStart("common/contact_shadow"));
     }
 
     [Fact]
