@@ -185,6 +185,7 @@ internal sealed class SpriteTextures : IDisposable
                 job = Renew(job, ArtNeed.Drawn);
                 if (!WaitForArt)
                 {
+                    Lacking++;
                     continue;
                 }
                 job.Wait();
