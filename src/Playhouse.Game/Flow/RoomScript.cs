@@ -33,8 +33,9 @@ public abstract class RoomScript : Behaviour, IRoomScreen
 
     protected void GoTo(string room)
     {
-        // The room's art is made from the click on, half a second before the loading screen names it.
-        SceneObject.World?.ExpectScene(room, coming: true);
+        // The loading screen's own pictures are made ready in the half second before it comes; it has the
+        // room's made while it fills.
+        SceneObject.World?.ExpectScene(SceneNames.LoadingMenu, coming: true);
         SceneSounds.NormalButton();
         StartRoutine(Leave(room));
     }

@@ -72,6 +72,8 @@ public sealed class RoomNavigationTests
         roomScript.GetType().GetMethod(door)!.Invoke(roomScript, null);
 
         Assert.Equal(1, flow.Plays(FlowKit.Normal));
+        // The loading screen is said to come from the click on, so its pictures are ready when it does.
+        Assert.Equal((SceneNames.LoadingMenu, true), (flow.World.SceneAhead, flow.World.SceneAheadComing));
         Assert.Equal(FlowWorld.Frames(RoomScript.DoorDelay), flow.StepUntilSceneChanges());
         Assert.Equal(SceneNames.LoadingMenu, flow.Scene);
         Assert.Equal(target, LoadingMenuScene.sceneName);
