@@ -1,6 +1,8 @@
 using System.Diagnostics;
 using System.Runtime.InteropServices;
 using Playhouse.Desktop.Art;
+using Playhouse.Desktop.Rendering;
+using Playhouse.Engine.Core;
 using Playhouse.Engine.Headless;
 using Raylib_cs;
 
@@ -77,7 +79,15 @@ internal static class WindowLoop
             }
             var started = Stopwatch.GetTimestamp();
             var scene = world.SceneName;
-            world.Step(replaying ? replay!.FrameTimeOf(world.Clock.Frame + 1) : first ? FirstFrameTime : Raylib.GetFrameTime());
+            var frameTime = replaying ? replay!.FrameTimeOf(world.Clock.Frame + 1) : first ? FirstFrameTime : Raylib.GetFrameTime();
+            if (first)
+            {
+                FirstStep(world, frameTime, session.Font);
+            }
+            else
+            {
+                world.Step(frameTime);
+            }
             if (replay is not null && world.Clock.Frame == replay.FrameTimes.Count)
             {
                 session.Log.Write($"replay: all {world.Clock.Frame} recorded frames played{(options.QuitAtEnd ? "" : "; the window goes on")}");
@@ -126,6 +136,18 @@ internal static class WindowLoop
         var written = SessionFiles.WriteAtExit(session, options, Console.Error);
         session.EndRun();
         return written ? DesktopSession.ExitRan : DesktopSession.ExitFailed;
+    }
+
+    /// <summary>
+    /// The first step runs on a worker while the window's thread has the driver compile the code of the first
+    /// frame's kinds of draw, which both take some 8 to 10 ms. Nothing else touches the world meanwhile, and
+    /// no input has come in before the first frame is shown, so the step reads what it would have read here.
+    /// </summary>
+    private static void FirstStep(World world, float frameTime, UiFont font)
+    {
+        var stepping = Task.Run(() => world.Step(frameTime));
+        DrawWarmup.Run(font);
+        stepping.GetAwaiter().GetResult();
     }
 
     private static bool TimeIsUp(RunOptions options, double firstDrawnAt) => options.QuitAfter is { } seconds && Raylib.GetTime() - firstDrawnAt >= seconds;
