@@ -9,7 +9,7 @@ internal static class DesktopHost
     /// <summary>`playhouse` and `playhouse replay`: the game in a resizable window until it is closed, the game quits or --quit-after ends it.</summary>
     public static int RunWindow(RunOptions options)
     {
-        using var session = DesktopSession.Start(options, SessionKind.Window, Console.Error, out var code);
+        using var session = DesktopSession.Start(options, SessionKind.Window, ConsoleWriter.Error, out var code);
         return session is null ? code : Guard(session, () => WindowLoop.Run(session, options));
     }
 
@@ -22,7 +22,7 @@ internal static class DesktopHost
             Console.Error.WriteLine("playhouse shot: needs --at S and --out FILE.png");
             return DesktopSession.ExitBadInput;
         }
-        using var session = DesktopSession.Start(options, SessionKind.Shot, Console.Error, out var code);
+        using var session = DesktopSession.Start(options, SessionKind.Shot, ConsoleWriter.Error, out var code);
         return session is null ? code : Guard(session, () => ShotRunner.Run(session, at, outFile, Console.Out, Console.Error));
     }
 

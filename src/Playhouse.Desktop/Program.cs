@@ -14,7 +14,7 @@ internal static class Program
         Host.GraphicsPreload.Start(args);
         ComponentTypes.Register(GameTypes.Assembly);
         InvariantChecks.Register(GameInvariants.Fresh);
-        return CommandLine.Run(args, Start, Console.Out, Console.Error);
+        return CommandLine.Run(args, Start, Host.ConsoleWriter.Out, Host.ConsoleWriter.Error);
     }
 
     private static int Start(RunOptions options)
