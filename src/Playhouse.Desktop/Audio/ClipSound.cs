@@ -88,10 +88,37 @@ internal sealed unsafe class ClipSound : IDisposable
         {
             return cached;
         }
-        var wav = WavEncoder.Encode(SfxSynth.Render(SfxRecipe.Parse(System.Text.Encoding.UTF8.GetString(recipe), recipeFile)));
+        var wav = Render(recipe, recipeFile);
         cache?.Save(hash, wav);
         return wav;
     }
+
+    /// <summary>
+    /// Puts a recipe's sound into the cache unless it is there already, keeping nothing: its first play then
+    /// reads a file instead of waiting for the synthesiser. A recipe that cannot be made is left for that play to report.
+    /// </summary>
+    public static void FillCache(AudioClip clip, SoundDiskCache cache)
+    {
+        if (clip.Samples is { Length: > 0 } || clip.SourcePath is not { } path || !path.EndsWith(".sfx.json", StringComparison.OrdinalIgnoreCase))
+        {
+            return;
+        }
+        try
+        {
+            var recipe = File.ReadAllBytes(path);
+            var hash = SoundDiskCache.HashOf(recipe);
+            if (!File.Exists(cache.PathFor(hash)))
+            {
+                cache.Save(hash, Render(recipe, path));
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+        }
+    }
+
+    private static byte[] Render(byte[] recipe, string recipeFile) =>
+        WavEncoder.Encode(SfxSynth.Render(SfxRecipe.Parse(System.Text.Encoding.UTF8.GetString(recipe), recipeFile)));
 
     /// <summary>Decodes the clip into a sound the first time one is needed; false when the data is not a sound Raylib reads.</summary>
     public bool EnsureSound()

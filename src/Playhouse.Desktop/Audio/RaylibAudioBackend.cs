@@ -28,6 +28,7 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
     private readonly Action<string> log;
     private readonly SoundDiskCache? cache;
     private float masterVolume = 1f;
+    private Task caching = Task.CompletedTask;
 
     private RaylibAudioBackend(SoundDiskCache? cache, Action<string> log)
     {
@@ -66,6 +67,38 @@ internal sealed class RaylibAudioBackend : IAudioBackend, IDisposable
             Start(clip);
         }
     }
+
+    /// <summary>
+    /// Has the sounds a scene may play later put into the sound cache, one after another on a single worker so
+    /// they never crowd the pictures being made; the clips are not kept, each is read back on its first play.
+    /// </summary>
+    public void CacheAhead(IReadOnlyList<AudioClip> later)
+    {
+        if (cache is not { } diskCache || later.Count == 0)
+        {
+            return;
+        }
+        var queued = new List<AudioClip>(later.Count);
+        foreach (var clip in later)
+        {
+            if (!clips.ContainsKey(clip) && !making.ContainsKey(clip))
+            {
+                queued.Add(clip);
+            }
+        }
+        var before = caching;
+        caching = Task.Run(async () =>
+        {
+            await before;
+            foreach (var clip in queued)
+            {
+                ClipSound.FillCache(clip, diskCache);
+            }
+        });
+    }
+
+    /// <summary>The worker filling the sound cache ahead, for tests to wait on.</summary>
+    internal Task Caching => caching;
 
     public float MasterVolume
     {

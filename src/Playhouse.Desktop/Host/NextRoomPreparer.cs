@@ -13,10 +13,10 @@ namespace Playhouse.Desktop.Host;
 /// Has a scene's pictures and sounds made before the scene asks for them: the start scene's as soon as it is
 /// built, the next room's while a loading screen fills (it knows its target for seconds), and the room behind
 /// a door: once the door opens its pictures go into the art cache, and once it is gone through (the curtain
-/// closing) those the room shows at start are made ready to upload, with its music. A worker reads the
-/// scene's files for the names; the frame thread then looks the assets up and hands them to the textures and
-/// the sound device, whose workers make them. Nothing the game does depends on it: a picture not made ahead
-/// is made when first drawn.
+/// closing) those the room shows at start are made ready to upload, with its music; the other sounds it names
+/// go into the sound cache. A worker reads the scene's files for the names; the frame thread then looks the
+/// assets up and hands them to the textures and the sound device, whose workers make them. Nothing the game
+/// does depends on it: a picture not made ahead is made when first drawn.
 /// </summary>
 internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTextures textures, RaylibAudioBackend? audio)
 {
@@ -107,19 +107,29 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
         textures.Prepare(shown, named);
         shown.Clear();
         named.Clear();
-        if (audio is null || !coming || shownOnly)
+        if (audio is null || shownOnly)
         {
             return;
         }
+        if (coming)
+        {
+            audio.Prepare(Clips(assets.Sounds));
+        }
+        // The room's other sounds go into the sound cache only: the first tap's pop then costs a file read.
+        audio.CacheAhead(Clips(assets.LaterSounds));
         sounds.Clear();
-        foreach (var key in assets.Sounds)
+    }
+
+    private List<AudioClip> Clips(List<string> keys)
+    {
+        sounds.Clear();
+        foreach (var key in keys)
         {
             if (content.Assets.TryGet(key, out AudioClip? clip) is null && clip is not null)
             {
                 sounds.Add(clip);
             }
         }
-        audio.Prepare(sounds);
-        sounds.Clear();
+        return sounds;
     }
 }

@@ -12,7 +12,7 @@ namespace Playhouse.Desktop.Host;
 /// The keys of the pictures a scene file may show and of the sounds it plays as it starts, found by reading the
 /// file and every template and animation it names, without building anything: any string that is the key of a
 /// sprite counts, and the clip of an audio source that plays on start (a room's music, whose synthesis takes
-/// a noticeable moment; the many short sounds a room only may play are made on their first play). It only
+/// a noticeable moment), apart from the other sounds it names, which it only may play later. It only
 /// reads files and the registry's index, so a worker can run it while a scene plays. Pictures a behaviour
 /// picks in code by a name of its own making are found when its class names them
 /// (<see cref="PicturesOfItsOwnAttribute"/>); others are made when first drawn.
@@ -41,12 +41,15 @@ internal sealed class SceneAssets
 
     public bool ShowsAtStart(string sprite) => shown.Contains(sprite);
     public List<string> Sounds { get; } = [];
+    /// <summary>The sounds the scene names that no audio source plays as it starts (a tap's pop, a voice, a radio's song).</summary>
+    public List<string> LaterSounds { get; } = [];
 
     /// <summary>What the scene file names; a file that is missing or not JSON names nothing (the scene's build reports it).</summary>
     public static SceneAssets Of(string sceneFile, AssetRegistry assets)
     {
         var found = new SceneAssets(assets);
         found.Read(sceneFile, hidden: false);
+        found.LaterSounds.RemoveAll(found.Sounds.Contains);
         return found;
     }
 
@@ -131,6 +134,10 @@ internal sealed class SceneAssets
         if (key.Length == 0 || key[0] == '@')
         {
             return;
+        }
+        if (assets.FileOf(typeof(AudioClip), key) is not null && visited.Add("later:" + key))
+        {
+            LaterSounds.Add(key);
         }
         if (assets.FileOf(typeof(Sprite), key) is not null)
         {

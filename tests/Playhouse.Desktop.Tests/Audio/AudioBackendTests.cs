@@ -197,6 +197,28 @@ public sealed class AudioBackendTests : IDisposable
         Assert.True(second.Data[..4].SequenceEqual("RIFF"u8));
     }
 
+    [Fact]
+    public async Task Sounds_for_later_go_into_the_sound_cache_without_being_kept_and_their_first_play_reads_the_file()
+    {
+        var recipe = Path.Combine(RepoPaths.Content, "sounds", "common", "pop.sfx.json");
+        var clip = new AudioClip("common/pop", 0.2) { SourcePath = recipe };
+        var broken = new AudioClip("test/broken", 0.2) { SourcePath = folder.File("broken.sfx.json") };
+        File.WriteAllText(broken.SourcePath, "{ not json");
+
+        backend.CacheAhead([broken, clip]);
+        await backend.Caching.WaitAsync(TestContext.Current.CancellationToken);
+
+        var cached = Assert.Single(Directory.GetFiles(folder.Path, "*.wav"));
+        Assert.Null(backend.Loaded(clip));
+        using var played = ClipSound.Load(clip, new SoundDiskCache(folder.Path), out _)!;
+        Assert.True(played.Data.SequenceEqual(File.ReadAllBytes(cached)));
+        // Asked again, a clip already in the cache is not made again.
+        var written = File.GetLastWriteTimeUtc(cached);
+        backend.CacheAhead([clip]);
+        await backend.Caching.WaitAsync(TestContext.Current.CancellationToken);
+        Assert.Equal(written, File.GetLastWriteTimeUtc(cached));
+    }
+
     [Theory]
     [InlineData(false, false, 1)] // the loop starts once its clip is made
     [InlineData(true, false, 0)] // stopped while its clip was made, it never starts

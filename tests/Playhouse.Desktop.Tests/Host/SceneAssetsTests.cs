@@ -94,11 +94,12 @@ public sealed class SceneAssetsTests : IDisposable
     }
 
     [Fact]
-    public void Only_the_sounds_played_on_start_are_made_ahead()
+    public void The_sounds_played_on_start_are_made_ahead_and_the_others_it_names_are_only_for_later()
     {
         var found = SceneAssets.Of(folder.File("scenes/Room.scene.json"), assets);
 
         Assert.Equal(["music/room"], found.Sounds);
+        Assert.Equal(["common/hum", "common/pop"], found.LaterSounds.Order(StringComparer.Ordinal));
     }
 
     [Theory]
@@ -115,6 +116,7 @@ public sealed class SceneAssetsTests : IDisposable
 
         Assert.Empty(found.Sprites);
         Assert.Empty(found.Sounds);
+        Assert.Empty(found.LaterSounds);
     }
 
     private void Write(string name, string text)
