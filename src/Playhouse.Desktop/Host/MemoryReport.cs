@@ -2,7 +2,7 @@ namespace Playhouse.Desktop.Host;
 
 /// <summary>
 /// The log's memory line at each scene change: what the process holds in memory, the managed heap's part of
-/// it, and how long collections held the game still since the last line, so a tour of the rooms shows
+/// it and what the collector keeps committed for that heap (memory it took and has not given back), and how long collections held the game still since the last line, so a tour of the rooms shows
 /// whether memory settles and whether a room change stalls.
 /// </summary>
 internal sealed class MemoryReport
@@ -13,7 +13,8 @@ internal sealed class MemoryReport
     public string Line(string scene)
     {
         var paused = GC.GetTotalPauseDuration();
-        var line = $"memory: {scene}: resident {Environment.WorkingSet / Megabyte:0} MB, managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB, "
+        var line = $"memory: {scene}: resident {Environment.WorkingSet / Megabyte:0} MB, managed heap {GC.GetTotalMemory(false) / Megabyte:0.0} MB "
+            + $"({GC.GetGCMemoryInfo().TotalCommittedBytes / Megabyte:0} MB committed), "
             + $"collections held the game {(paused - pausedBefore).TotalMilliseconds:0.0} ms since the last line";
         pausedBefore = paused;
         return line;
