@@ -64,10 +64,18 @@ internal sealed class ArtDiskCache(string directory)
             {
                 return null;
             }
-            var pixels = new byte[checked(width * height * 4)];
-            using var z = new DeflateStream(stream, CompressionMode.Decompress);
-            z.ReadExactly(pixels);
-            return new RgbaImage(width, height, pixels);
+            var image = RgbaImage.OutsideManagedHeap(width, height);
+            try
+            {
+                using var z = new DeflateStream(stream, CompressionMode.Decompress);
+                z.ReadExactly(image.Pixels);
+                return image;
+            }
+            catch
+            {
+                image.Dispose();
+                throw;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
         {

@@ -264,6 +264,7 @@ internal sealed class SpriteTextures : IDisposable
         if (job.IsSvg && job.PixelsPerUnit != ScaleNow)
         {
             // Drawn for a scale the window has left: the next frame that wants it asks again.
+            job.Image?.Dispose();
             return;
         }
         Upload(job);
@@ -286,7 +287,10 @@ internal sealed class SpriteTextures : IDisposable
         }
         foreach (var sprite in finished)
         {
-            pending.Remove(sprite);
+            if (pending.Remove(sprite, out var job))
+            {
+                job.Image?.Dispose();
+            }
         }
         finished.Clear();
     }
@@ -319,6 +323,7 @@ internal sealed class SpriteTextures : IDisposable
             Rasterised++;
         }
         textures[job.Sprite] = new SpriteTexture(TextureUpload.FromPixels(job.Image), job.IsSvg ? job.PixelsPerUnit : 0, owned: true) { LastUsedFrame = frame };
+        job.Image.Dispose();
     }
 
     private void Drop(Func<Sprite, SpriteTexture, SpriteTextures, bool> unused)

@@ -28,6 +28,19 @@ public sealed class ArtDiskCacheTests
         Assert.Equal(image.Pixels, back.Pixels);
     }
 
+    [Fact]
+    public void Pixels_read_back_are_gone_once_uploaded_and_let_go()
+    {
+        using var folder = new TempFolder();
+        var cache = new ArtDiskCache(folder.Path);
+        cache.Save("abc", 0.72f, Sample(5, 3));
+        var back = cache.TryLoad("abc", 0.72f, 5, 3)!;
+        back.Dispose();
+        // Their memory went back to the C heap: reading it now would read another picture's pixels.
+        Assert.Throws<ObjectDisposedException>(() => back.Pixels.Length);
+        back.Dispose();
+    }
+
     [Theory]
     [InlineData("other", 0.72f, 5, 3)] // an edited drawing
     [InlineData("abc", 1.08f, 5, 3)] // another window scale
