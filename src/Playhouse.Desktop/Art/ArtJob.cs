@@ -65,6 +65,7 @@ internal sealed class ArtJob(Sprite sprite, string? hash, float screenPixelsPerU
         {
             // Whatever a damaged picture makes the SVG or image reader throw, the game draws on without it.
             Error = e.Message;
+            Image?.Dispose();
             Image = null;
         }
         finally
@@ -120,6 +121,7 @@ internal sealed class ArtJob(Sprite sprite, string? hash, float screenPixelsPerU
         }
         if (!keep)
         {
+            Image.Dispose();
             Image = null;
             LetGo = true;
         }

@@ -1,8 +1,9 @@
 namespace Playhouse.Desktop.Art;
 
 /// <summary>
-/// Pixels ready for a texture: RGBA, 8 bits a channel, unpremultiplied, rows from the top. Pixels read back
-/// from the art cache live outside the managed heap until <see cref="Dispose"/>, once they are uploaded.
+/// Pixels ready for a texture: RGBA, 8 bits a channel, unpremultiplied, rows from the top. Pixels drawn from
+/// a picture file or read back from the art cache live outside the managed heap until <see cref="Dispose"/>,
+/// once they are uploaded.
 /// </summary>
 internal sealed class RgbaImage : IDisposable
 {

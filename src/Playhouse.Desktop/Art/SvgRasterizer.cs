@@ -33,19 +33,19 @@ internal static class SvgRasterizer
         canvas.Scale(pixelWidth / w, pixelHeight / h);
         canvas.DrawPicture(picture);
         canvas.Flush();
-        var pixels = new byte[pixelWidth * pixelHeight * 4];
+        var image = RgbaImage.OutsideManagedHeap(pixelWidth, pixelHeight);
         var unpremultiplied = new SKImageInfo(pixelWidth, pixelHeight, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         unsafe
         {
-            fixed (byte* p = pixels)
+            fixed (byte* p = image.Pixels)
             {
                 if (!surface.ReadPixels(unpremultiplied, (nint)p, pixelWidth * 4, 0, 0))
                 {
+                    image.Dispose();
                     throw new InvalidOperationException($"{file}: Skia could not read back the drawn pixels");
                 }
             }
         }
-        var image = new RgbaImage(pixelWidth, pixelHeight, pixels);
         AlphaBleed.Apply(image);
         return image;
     }
