@@ -32,6 +32,24 @@ internal sealed unsafe class ClipSound : IDisposable
         fileType = Encoding.ASCII.GetBytes(extension + "\0");
     }
 
+    /// <summary>A clip read from a file straight into the memory the device reads it from.</summary>
+    private ClipSound(string key, FileStream file, string extension)
+    {
+        Key = key;
+        length = checked((int)file.Length);
+        data = (byte*)NativeMemory.Alloc((nuint)length);
+        try
+        {
+            file.ReadExactly(new Span<byte>(data, length));
+        }
+        catch
+        {
+            NativeMemory.Free(data);
+            throw;
+        }
+        fileType = Encoding.ASCII.GetBytes(extension + "\0");
+    }
+
     public string Key { get; }
     /// <summary>The encoded clip as the device reads it (a WAV file for recipes).</summary>
     public ReadOnlySpan<byte> Data => new(data, length);
@@ -69,9 +87,10 @@ internal sealed unsafe class ClipSound : IDisposable
             }
             if (path.EndsWith(".sfx.json", StringComparison.OrdinalIgnoreCase))
             {
-                return new ClipSound(clip.Key, Synthesise(path, cache), ".wav");
+                return Synthesise(clip.Key, path, cache);
             }
-            return new ClipSound(clip.Key, File.ReadAllBytes(path), Path.GetExtension(path).ToLowerInvariant());
+            using var file = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            return new ClipSound(clip.Key, file, Path.GetExtension(path).ToLowerInvariant());
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
@@ -80,17 +99,20 @@ internal sealed unsafe class ClipSound : IDisposable
         }
     }
 
-    private static byte[] Synthesise(string recipeFile, SoundDiskCache? cache)
+    private static ClipSound Synthesise(string key, string recipeFile, SoundDiskCache? cache)
     {
         var recipe = File.ReadAllBytes(recipeFile);
         var hash = SoundDiskCache.HashOf(recipe);
-        if (cache?.TryLoad(hash) is { } cached)
+        if (cache?.TryOpen(hash) is { } cached)
         {
-            return cached;
+            using (cached)
+            {
+                return new ClipSound(key, cached, ".wav");
+            }
         }
         var wav = Render(recipe, recipeFile);
         cache?.Save(hash, wav);
-        return wav;
+        return new ClipSound(key, wav, ".wav");
     }
 
     /// <summary>

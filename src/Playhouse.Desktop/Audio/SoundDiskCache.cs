@@ -29,18 +29,28 @@ internal sealed class SoundDiskCache(string directory)
 
     public string PathFor(string hash) => Path.Combine(Directory, hash + ".wav");
 
-    /// <summary>The cached WAV file, or null when missing or not a WAV file.</summary>
-    public byte[]? TryLoad(string hash)
+    /// <summary>
+    /// The cached WAV file opened at its start, or null when missing or not a WAV file; the caller reads it
+    /// where it wants it (a song is several megabytes, better not copied through the managed heap).
+    /// </summary>
+    public FileStream? TryOpen(string hash)
     {
+        FileStream? file = null;
         try
         {
-            var bytes = File.ReadAllBytes(PathFor(hash));
-            return bytes.Length > 44 && bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8) && bytes.AsSpan(8, 4).SequenceEqual("WAVE"u8) ? bytes : null;
+            file = new FileStream(PathFor(hash), FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 0);
+            Span<byte> header = stackalloc byte[12];
+            if (file.Length > 44 && file.Read(header) == header.Length && header[..4].SequenceEqual("RIFF"u8) && header[8..].SequenceEqual("WAVE"u8))
+            {
+                file.Position = 0;
+                return file;
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            return null;
         }
+        file?.Dispose();
+        return null;
     }
 
     public void Save(string hash, byte[] wav) => AtomicFile.Write(PathFor(hash), stream => stream.Write(wav));

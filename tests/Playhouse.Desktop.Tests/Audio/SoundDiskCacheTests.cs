@@ -12,9 +12,15 @@ public sealed class SoundDiskCacheTests
         var cache = new SoundDiskCache(folder.Path);
         var wav = WavEncoder.Encode([0.1f, -0.1f]);
         var hash = SoundDiskCache.HashOf("{\"layers\": []}"u8);
-        Assert.Null(cache.TryLoad(hash));
+        Assert.Null(cache.TryOpen(hash));
         cache.Save(hash, wav);
-        Assert.Equal(wav, cache.TryLoad(hash));
+        using (var file = cache.TryOpen(hash))
+        {
+            Assert.NotNull(file);
+            var back = new byte[file.Length];
+            file.ReadExactly(back);
+            Assert.Equal(wav, back);
+        }
         Assert.NotEqual(hash, SoundDiskCache.HashOf("{\"layers\": [ ]}"u8));
     }
 
@@ -24,6 +30,6 @@ public sealed class SoundDiskCacheTests
         using var folder = new TempFolder();
         var cache = new SoundDiskCache(folder.Path);
         File.WriteAllText(cache.PathFor("abc"), "not a sound at all, but long enough to have a header of a wav file");
-        Assert.Null(cache.TryLoad("abc"));
+        Assert.Null(cache.TryOpen("abc"));
     }
 }
