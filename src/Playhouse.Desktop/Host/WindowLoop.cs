@@ -153,16 +153,17 @@ internal static class WindowLoop
     private static bool TimeIsUp(RunOptions options, double firstDrawnAt) => options.QuitAfter is { } seconds && Raylib.GetTime() - firstDrawnAt >= seconds;
 
     /// <summary>
-    /// Once a room has settled: the old scene, the loader's buffers and the pixels of the textures made and of
-    /// those given back are garbage, which a game that allocates nothing per frame would keep for good. A
-    /// background collection frees them while the frames go on (a forced blocking one held the game for up to
-    /// 17 ms), and the C heap hands the freed pixel pages back to the system, with those of the songs of the
-    /// rooms left.
+    /// Once a room has settled: the old scene and the loader's buffers are garbage, which a game that allocates
+    /// nothing per frame would keep for good. A collection of the two young generations frees them (a
+    /// millisecond or two; the pixels and songs are not on the managed heap, so it is small), and the C heap
+    /// hands the freed pixel pages back to the system, with those of the songs of the rooms left. A full one
+    /// asked for in the background is run blocking on a heap this small (2 to 4 ms), and a forced full one held
+    /// the game for up to 17 ms.
     /// </summary>
     private static void Settle(DesktopSession session)
     {
         session.Audio?.ReleaseIdleSongs();
-        GC.Collect(GC.MaxGeneration, GCCollectionMode.Forced, blocking: false);
+        GC.Collect(1, GCCollectionMode.Forced, blocking: true);
         // Trimming walks every arena under their locks: a worker does it, so no frame waits.
         ThreadPool.UnsafeQueueUserWorkItem(static _ => NativeHeap.Trim(), null);
     }
