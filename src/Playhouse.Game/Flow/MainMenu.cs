@@ -74,6 +74,8 @@ public sealed class MainMenu : Behaviour, IMenuScreen
     {
         SceneSounds.PlayGame();
         SetMenuButtons(false);
+        // The loading screen's own pictures are made ready while Play's sound plays out.
+        SceneObject.World?.ExpectScene(SceneNames.LoadingMenu, coming: true);
         StartRoutine(LeaveForGarden());
     }
 

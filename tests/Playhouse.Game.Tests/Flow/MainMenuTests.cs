@@ -176,6 +176,8 @@ public sealed class MainMenuTests
         Assert.False(Button("SettingsButton").Interactable);
         Assert.False(Button("PrivacyButton").Interactable);
         Assert.False(Button("Rate").Interactable);
+        // The loading screen is said to come from the click on, so its pictures are ready when it does.
+        Assert.Equal((SceneNames.LoadingMenu, true), (flow.World.SceneAhead, flow.World.SceneAheadComing));
 
         Assert.Equal(FlowWorld.Frames(0.5f), flow.StepUntilSceneChanges());
         Assert.Equal(SceneNames.LoadingMenu, flow.Scene);
