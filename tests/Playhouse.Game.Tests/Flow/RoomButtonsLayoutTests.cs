@@ -41,12 +41,7 @@ public sealed class RoomButtonsLayoutTests
     [MemberData(nameof(RoomsAndScreens))]
     public void No_button_over_the_room_covers_a_curtain_or_a_window(string sceneName, int width)
     {
-        var screen = new Vector2(width, 1080);
-        var scene = GameScene.Create();
-        scene.World.ScreenSize = screen;
-        Assert.Null(scene.World.LoadSceneNow(sceneName));
-        scene.Step(10);
-        var camera = Camera.Main!;
+        var (scene, screen) = Start(sceneName, width);
 
         var buttons = new List<(string Name, Vector2 TopLeft, Vector2 Size)>();
         foreach (var button in scene.Get("RoomButtons").GetComponentsInChildren<UiButton>())
@@ -62,9 +57,7 @@ public sealed class RoomButtonsLayoutTests
             {
                 continue;
             }
-            var bounds = picture.Bounds;
-            var a = camera.WorldToScreen(new Vector3(bounds.Min.X, bounds.Max.Y, 0));
-            var b = camera.WorldToScreen(new Vector3(bounds.Max.X, bounds.Min.Y, 0));
+            var (a, b) = OnScreen(picture);
             foreach (var (name, topLeft, size) in buttons)
             {
                 var overlaps = topLeft.X < b.X && a.X < topLeft.X + size.X && topLeft.Y < b.Y && a.Y < topLeft.Y + size.Y;
@@ -77,12 +70,7 @@ public sealed class RoomButtonsLayoutTests
     [MemberData(nameof(RoomsAndScreens))]
     public void No_thing_to_play_with_lies_under_the_character_bar_tab(string sceneName, int width)
     {
-        var screen = new Vector2(width, 1080);
-        var scene = GameScene.Create();
-        scene.World.ScreenSize = screen;
-        Assert.Null(scene.World.LoadSceneNow(sceneName));
-        scene.Step(10);
-        var camera = Camera.Main!;
+        var (scene, screen) = Start(sceneName, width);
         var tab = scene.World.FindOfType<CharacterBarController>(includeInactive: true)!.characterPanelTransform!;
         var (topLeft, size) = tab.SceneObject.GetComponent<UiRect>()!.ScreenRect(screen);
 
@@ -92,13 +80,29 @@ public sealed class RoomButtonsLayoutTests
             {
                 continue;
             }
-            var bounds = picture.Bounds;
-            var a = camera.WorldToScreen(new Vector3(bounds.Min.X, bounds.Max.Y, 0));
-            var b = camera.WorldToScreen(new Vector3(bounds.Max.X, bounds.Min.Y, 0));
+            var (a, b) = OnScreen(picture);
             var covered = Overlap(a.X, b.X, topLeft.X, topLeft.X + size.X) * Overlap(a.Y, b.Y, topLeft.Y, topLeft.Y + size.Y);
             var seen = (b.X - a.X) * (b.Y - a.Y);
             Assert.True(covered < seen / 2, $"{sceneName} at {width}x1080: the bar's tab hides {covered / seen:P0} of {ScenePath.Of(item.SceneObject)}");
         }
+    }
+
+    private static (GameScene Scene, Vector2 Screen) Start(string sceneName, int width)
+    {
+        var screen = new Vector2(width, 1080);
+        var scene = GameScene.Create();
+        scene.World.ScreenSize = screen;
+        Assert.Null(scene.World.LoadSceneNow(sceneName));
+        scene.Step(10);
+        return (scene, screen);
+    }
+
+    /// <summary>A picture's top-left and bottom-right corners on screen.</summary>
+    private static (Vector2 TopLeft, Vector2 BottomRight) OnScreen(SpriteRenderer picture)
+    {
+        var bounds = picture.Bounds;
+        var camera = Camera.Main!;
+        return (camera.WorldToScreen(new Vector3(bounds.Min.X, bounds.Max.Y, 0)), camera.WorldToScreen(new Vector3(bounds.Max.X, bounds.Min.Y, 0)));
     }
 
     private static float Overlap(float from, float to, float otherFrom, float otherTo) => MathF.Max(0, MathF.Min(to, otherTo) - MathF.Max(from, otherFrom));
