@@ -78,8 +78,10 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
         var wanted = coming ? Readiness.Ready : Readiness.Cached;
         if (found is not null && handed < wanted)
         {
+            // A door first opened and then gone through hands its room twice; its later sounds are asked for once.
+            var laterSounds = handed == Readiness.None;
             handed = wanted;
-            Hand(found, coming);
+            Hand(found, coming, laterSounds: laterSounds);
         }
     }
 
@@ -92,7 +94,7 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
     /// </summary>
     public void PrepareShownNow(string sceneName) => Hand(SceneAssets.Of(content.FileOf(sceneName), content.Assets), coming: true, shownOnly: true);
 
-    private void Hand(SceneAssets assets, bool coming, bool shownOnly = false)
+    private void Hand(SceneAssets assets, bool coming, bool shownOnly = false, bool laterSounds = true)
     {
         shown.Clear();
         named.Clear();
@@ -115,8 +117,11 @@ internal sealed class NextRoomPreparer(ContentSceneSource content, SpriteTexture
         {
             audio.Prepare(Clips(assets.Sounds));
         }
-        // The room's other sounds go into the sound cache only: the first tap's pop then costs a file read.
-        audio.CacheAhead(Clips(assets.LaterSounds));
+        if (laterSounds)
+        {
+            // The room's other sounds go into the sound cache only: the first tap's pop then costs a file read.
+            audio.CacheAhead(Clips(assets.LaterSounds));
+        }
         sounds.Clear();
     }
 
